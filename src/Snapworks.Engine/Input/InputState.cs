@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Snapworks.Engine;
+
+/// <summary>
+/// What the player does this frame: the primary pointer and the touches. A backend (or the test host) feeds it
+/// before each frame; the "this frame" edges and touch movements are cleared after the frame.
+/// Screen positions are pixels with the origin at the bottom left and y up.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<TouchSlot> _touches = new();
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer went down in this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer went up in this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Mouse-wheel movement this frame (positive away from the player).</summary>
+    public float ScrollDelta { get; set; }
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index)
+    {
+        var t = _touches[index];
+        return new Touch(t.Id, t.Phase, t.Position, t.Delta);
+    }
+
+    public IReadOnlyList<Touch> Touches => _touches.Select(t => new Touch(t.Id, t.Phase, t.Position, t.Delta)).ToList();
+
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    public void PressPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (PointerHeld) return;
+        PointerHeld = true;
+        PointerPressed = true;
+    }
+
+    public void ReleasePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (!PointerHeld) return;
+        PointerHeld = false;
+        PointerReleased = true;
+    }
+
+    public void BeginTouch(int id, Vector2 position)
+    {
+        var existing = Find(id);
+        if (existing != null) _touches.Remove(existing);
+        _touches.Add(new TouchSlot { Id = id, Phase = TouchPhase.Began, Position = position });
+    }
+
+    public void MoveTouch(int id, Vector2 position)
+    {
+        var t = Find(id);
+        if (t == null || t.Phase is TouchPhase.Ended or TouchPhase.Canceled) return;
+        if (position == t.Position) return;
+        t.Delta += position - t.Position;
+        t.Position = position;
+        if (t.Phase != TouchPhase.Began) t.Phase = TouchPhase.Moved;
+    }
+
+    public void EndTouch(int id, bool canceled = false)
+    {
+        var t = Find(id);
+        if (t == null) return;
+        t.Phase = canceled ? TouchPhase.Canceled : TouchPhase.Ended;
+    }
+
+    public bool IsTouching(int id) => Find(id) is { Phase: not (TouchPhase.Ended or TouchPhase.Canceled) };
+
+    /// <summary>Called after every frame: edges clear, ended touches go, the rest rest until they move again.</summary>
+    public void EndFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        ScrollDelta = 0f;
+        _touches.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        foreach (var t in _touches)
+        {
+            t.Phase = TouchPhase.Stationary;
+            t.Delta = Vector2.Zero;
+        }
+    }
+
+    private TouchSlot? Find(int id) => _touches.Find(t => t.Id == id);
+
+    private sealed class TouchSlot
+    {
+        public int Id;
+        public TouchPhase Phase;
+        public Vector2 Position;
+        public Vector2 Delta;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Snapworks.Engine.Testing;
+
+/// <summary>
+/// A world without a window for tests: fixed frame steps (1/60 s unless told otherwise), a manual wall clock
+/// that moves with every frame, scripted pointer and touches, the log captured, and a private data folder.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    private readonly IDisposable _logSink;
+    private readonly List<string> _log = new();
+    private int _sceneCounter;
+
+    public TestHost(float frameTime = 1f / 60f)
+    {
+        FrameTime = frameTime;
+        DataFolder = Path.Combine(Path.GetTempPath(), "snapworks-test-" + Guid.NewGuid().ToString("N"));
+        AppPaths.DataFolder = DataFolder;
+        Clock = new ManualClock();
+        World = new World(Clock) { RethrowExceptions = true };
+        _logSink = Log.Attach(line => { lock (_log) _log.Add(line); });
+    }
+
+    public World World { get; }
+
+    public ManualClock Clock { get; }
+
+    public float FrameTime { get; set; }
+
+    /// <summary>A fresh folder for this host's stored settings, log and caches; deleted on dispose.</summary>
+    public string DataFolder { get; }
+
+    public InputState Input => World.Input;
+
+    public IReadOnlyList<string> LogLines
+    {
+        get { lock (_log) return _log.ToList(); }
+    }
+
+    public bool LogContains(string text) => LogLines.Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    public void ClearLog()
+    {
+        lock (_log) _log.Clear();
+    }
+
+    /// <summary>Loads a scene built by the action, at once. Lifecycle calls run after it has built everything.</summary>
+    public Scene LoadScene(Action build, string? name = null)
+    {
+        name ??= "test scene " + ++_sceneCounter;
+        World.Scenes.Register(name, build);
+        return World.Scenes.LoadNow(name);
+    }
+
+    /// <summary>Runs frames of <see cref="FrameTime"/>; the wall clock moves by the same amount.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(FrameTime));
+            World.Step(FrameTime);
+        }
+    }
+
+    /// <summary>Runs as many frames as cover the given seconds.</summary>
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameTime - 1e-6));
+
+    /// <summary>Steps until the condition holds; fails after maxFrames.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        if (!condition()) throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+    }
+
+    /// <summary>Moves the wall clock without running frames (a stalled or suspended game).</summary>
+    public void AdvanceWallClock(TimeSpan by) => Clock.Advance(by);
+
+    public void PointerDown(float x, float y) => Input.PressPointer(new Vector2(x, y));
+
+    public void PointerMove(float x, float y) => Input.MovePointer(new Vector2(x, y));
+
+    public void PointerUp() => Input.ReleasePointer(Input.PointerPosition);
+
+    public void PointerUp(float x, float y) => Input.ReleasePointer(new Vector2(x, y));
+
+    /// <summary>Presses, holds for a frame and releases at one spot.</summary>
+    public void Click(float x, float y)
+    {
+        PointerDown(x, y);
+        Step();
+        PointerUp(x, y);
+        Step();
+    }
+
+    /// <summary>Presses at the start, moves in even steps over the frames, and releases at the end.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10, bool release = true)
+    {
+        PointerDown(from.X, from.Y);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            PointerMove(p.X, p.Y);
+            Step();
+        }
+        if (!release) return;
+        PointerUp(to.X, to.Y);
+        Step();
+    }
+
+    public void TouchBegin(int id, float x, float y) => Input.BeginTouch(id, new Vector2(x, y));
+
+    public void TouchMove(int id, float x, float y) => Input.MoveTouch(id, new Vector2(x, y));
+
+    public void TouchEnd(int id) => Input.EndTouch(id);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        _logSink.Dispose();
+        try
+        {
+            if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still open elsewhere only leaves a temporary folder behind.
+        }
+    }
+}
