@@ -1,0 +1,35 @@
+using Snapworks.Engine.Storage;
+
+namespace Snapworks.Engine.Tests.Storage;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_facade_works_on_the_store_it_is_given()
+    {
+        var store = new StoredSettings(_folder.SettingsFile);
+        try
+        {
+            Settings.Current = store;
+            Settings.SetInt("coins", 3);
+            Settings.SetString("language", "jpn");
+            Settings.DeleteKey("coins");
+
+            Assert.False(store.HasKey("coins"));
+            Assert.Equal("jpn", new StoredSettings(_folder.SettingsFile).GetString("language"));
+            Assert.True(Settings.HasKey("language"));
+
+            Settings.DeleteAll();
+            Assert.False(store.HasKey("language"));
+        }
+        finally
+        {
+            // Back to the default store, which opens lazily: nothing here touches the real data folder.
+            Settings.Current = null;
+        }
+    }
+}
