@@ -3,21 +3,24 @@ using System.Diagnostics.CodeAnalysis;
 namespace Snapworks.Engine.Storage;
 
 /// <summary>
-/// The game's stored settings. <see cref="Current"/> is the file "settings.json" in the data folder,
-/// opened at first use; the test host replaces it so that each world keeps its own store.
+/// The game's stored settings. Unless a store is assigned to <see cref="Current"/>, calls go to the file
+/// "settings.json" in the data folder, opened at first use and reopened when the data folder changes
+/// (each test host brings its own folder). Assigning a store redirects every call to it.
 /// </summary>
 public static class Settings
 {
     public const string DefaultFileName = "settings.json";
 
-    private static StoredSettings? _current;
+    private static StoredSettings? _assigned;
+    private static StoredSettings? _default;
+    private static string? _defaultFolder;
 
-    /// <summary>The store every call below goes to. Setting null goes back to the default file.</summary>
+    /// <summary>The store every call below goes to. Setting null goes back to the file in the data folder.</summary>
     [AllowNull]
     public static StoredSettings Current
     {
-        get => _current ??= new StoredSettings(Path.Combine(AppPaths.DataFolder, DefaultFileName));
-        set => _current = value;
+        get => _assigned ?? DefaultStore();
+        set => _assigned = value;
     }
 
     public static bool HasKey(string key) => Current.HasKey(key);
@@ -33,4 +36,15 @@ public static class Settings
     public static void DeleteKey(string key) => Current.DeleteKey(key);
 
     public static void DeleteAll() => Current.DeleteAll();
+
+    private static StoredSettings DefaultStore()
+    {
+        var folder = AppPaths.DataFolder;
+        if (_default == null || _defaultFolder != folder)
+        {
+            _default = new StoredSettings(Path.Combine(folder, DefaultFileName));
+            _defaultFolder = folder;
+        }
+        return _default;
+    }
 }

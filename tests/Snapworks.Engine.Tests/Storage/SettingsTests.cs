@@ -1,4 +1,5 @@
 using Snapworks.Engine.Storage;
+using Snapworks.Engine.Testing;
 
 namespace Snapworks.Engine.Tests.Storage;
 
@@ -30,6 +31,23 @@ public sealed class SettingsTests : IDisposable
         {
             // Back to the default store, which opens lazily: nothing here touches the real data folder.
             Settings.Current = null;
+        }
+    }
+
+    [Fact]
+    public void By_default_each_data_folder_has_its_own_store()
+    {
+        using (var first = new TestHost())
+        {
+            Settings.SetInt("coins", 5);
+
+            Assert.Equal(Path.Combine(first.DataFolder, "settings.json"), Settings.Current.FilePath);
+            Assert.Equal(5, new StoredSettings(Settings.Current.FilePath).GetInt("coins"));
+        }
+        using (var second = new TestHost())
+        {
+            Assert.False(Settings.HasKey("coins"));
+            Assert.StartsWith(second.DataFolder, Settings.Current.FilePath);
         }
     }
 }
