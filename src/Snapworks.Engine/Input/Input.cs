@@ -14,4 +14,8 @@ public static class Input
     public static float ScrollDelta => State.ScrollDelta;
     public static int TouchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);
+    public static string TextInput => State.TextInput;
+    public static bool GetKey(Key key) => State.IsKeyHeld(key);
+    public static bool GetKeyDown(Key key) => State.WasKeyPressed(key);
+    public static bool GetKeyUp(Key key) => State.WasKeyReleased(key);
 }

@@ -3,13 +3,63 @@ using System.Numerics;
 namespace Snapworks.Engine;
 
 /// <summary>
-/// What the player does this frame: the primary pointer and the touches. A backend (or the test host) feeds it
-/// before each frame; the "this frame" edges and touch movements are cleared after the frame.
+/// What the player does this frame: the primary pointer, the touches and the keyboard. A backend (or the test
+/// host) feeds it before each frame; the "this frame" edges, typed text and touch movements clear after it.
 /// Screen positions are pixels with the origin at the bottom left and y up.
 /// </summary>
 public sealed class InputState
 {
     private readonly List<TouchSlot> _touches = new();
+    private readonly HashSet<Key> _keysHeld = new();
+    private readonly HashSet<Key> _keysPressed = new();
+    private readonly HashSet<Key> _keysReleased = new();
+    private readonly System.Text.StringBuilder _text = new();
+
+    /// <summary>Width in pixels of the screen the positions refer to; the backend keeps it up to date.</summary>
+    public int ScreenWidth { get; private set; } = 1920;
+
+    /// <summary>Height in pixels of the screen the positions refer to.</summary>
+    public int ScreenHeight { get; private set; } = 1080;
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A screen needs a positive size.");
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>Characters typed this frame, in order (no control characters).</summary>
+    public string TextInput => _text.ToString();
+
+    public void TypeText(string text)
+    {
+        foreach (var c in text)
+            if (!char.IsControl(c)) _text.Append(c);
+    }
+
+    public bool IsKeyHeld(Key key) => _keysHeld.Contains(key);
+
+    /// <summary>The key went down this frame, or repeated while held (<see cref="RepeatKey"/>).</summary>
+    public bool WasKeyPressed(Key key) => _keysPressed.Contains(key);
+
+    public bool WasKeyReleased(Key key) => _keysReleased.Contains(key);
+
+    public void PressKey(Key key)
+    {
+        if (_keysHeld.Add(key)) _keysPressed.Add(key);
+    }
+
+    /// <summary>The device's auto-repeat of a held key: counts as pressed again this frame.</summary>
+    public void RepeatKey(Key key)
+    {
+        _keysHeld.Add(key);
+        _keysPressed.Add(key);
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        if (_keysHeld.Remove(key)) _keysReleased.Add(key);
+    }
 
     public bool PointerHeld { get; private set; }
 
@@ -84,6 +134,9 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         ScrollDelta = 0f;
+        _keysPressed.Clear();
+        _keysReleased.Clear();
+        _text.Clear();
         _touches.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
         foreach (var t in _touches)
         {

@@ -1,0 +1,11 @@
+namespace Snapworks.Engine;
+
+/// <summary>The size in pixels of the screen (the window's drawing area) of the current world.</summary>
+public static class Screen
+{
+    private static InputState State => World.RequireCurrent().Input;
+
+    public static int Width => State.ScreenWidth;
+
+    public static int Height => State.ScreenHeight;
+}
