@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace Snapworks.Server.Hosting;
+
+/// <summary>One structured line per request: method, path, status and time. Query strings and bodies stay out.</summary>
+internal sealed partial class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
+{
+    public async Task InvokeAsync(HttpContext context)
+    {
+        if (!logger.IsEnabled(LogLevel.Information))
+        {
+            await next(context);
+            return;
+        }
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            await next(context);
+        }
+        finally
+        {
+            Served(logger, context.Request.Method, context.Request.Path.Value ?? "", context.Response.StatusCode,
+                Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Method} {Path} answered {StatusCode} in {ElapsedMs:0.0} ms")]
+    private static partial void Served(ILogger logger, string method, string path, int statusCode, double elapsedMs);
+}

@@ -1,0 +1,98 @@
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Snapworks.Server.Content;
+using Snapworks.Server.Leaderboards;
+using Snapworks.Server.Storage;
+
+namespace Snapworks.Server.Hosting;
+
+/// <summary>
+/// Builds the game's web server: bundle folders, the version endpoint, the leaderboards and /healthz.
+/// The standalone program and the game's embedded copy run the same app.
+/// </summary>
+public static class SnapworksServer
+{
+    public const string HealthPath = "/healthz";
+
+    /// <summary>
+    /// The standalone server, configured from appsettings.json, environment variables and the command line;
+    /// its storage is ready when this returns.
+    /// </summary>
+    public static Task<WebApplication> CreateAsync(string[] args, CancellationToken cancellationToken = default)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        return BuildAsync(builder, ServerSettings.FromConfiguration(builder.Configuration), cancellationToken);
+    }
+
+    /// <summary>
+    /// Starts a server in this process from <paramref name="settings"/> alone (no configuration files,
+    /// no log output unless <paramref name="configure"/> adds some) and returns once it listens.
+    /// </summary>
+    /// <param name="configure">Runs before the app is built: add log providers, replace the <see cref="TimeProvider"/>.</param>
+    public static async Task<RunningServer> StartAsync(
+        ServerSettings settings, Action<WebApplicationBuilder>? configure = null, CancellationToken cancellationToken = default)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        builder.Configuration.Sources.Clear();
+        builder.Configuration.AddInMemoryCollection();
+        builder.Logging.ClearProviders();
+        configure?.Invoke(builder);
+        var app = await BuildAsync(builder, settings, cancellationToken);
+        try
+        {
+            await app.StartAsync(cancellationToken);
+            // With port 0 the listener's real address is known only now.
+            return new RunningServer(app, new Uri(app.Urls.First()));
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static async Task<WebApplication> BuildAsync(
+        WebApplicationBuilder builder, ServerSettings settings, CancellationToken cancellationToken)
+    {
+        settings.Validate();
+        if (settings.Urls != null) builder.WebHost.UseUrls(settings.Urls);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = PostedJson.MaxBodyBytes;
+        });
+
+        var services = builder.Services;
+        services.TryAddSingleton(TimeProvider.System);
+        services.AddSingleton(settings);
+        services.AddSingleton(new ListSize(settings.ListSize));
+        services.AddSingleton<LeaderboardKeyCheck>();
+        services.AddSingleton(_ => StoreFactory.Create(settings));
+        services.AddHealthChecks().AddCheck<StorageHealthCheck>("storage");
+        var limited = settings.PermitsPerMinute > 0;
+        if (limited) ClientRateLimit.Add(services, settings.PermitsPerMinute);
+
+        var app = builder.Build();
+        try
+        {
+            await app.Services.GetRequiredService<ILeaderboardStore>().InitializeAsync(cancellationToken);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+
+        app.UseMiddleware<RequestLog>();
+        if (limited) app.UseRateLimiter();
+        BundleFolders.Use(app, settings.ContentRoot, app.Logger);
+        VersionEndpoint.Map(app, settings.LatestVersion);
+        LeaderboardEndpoints.Map(app);
+        app.MapHealthChecks(HealthPath).DisableRateLimiting();
+        return app;
+    }
+}

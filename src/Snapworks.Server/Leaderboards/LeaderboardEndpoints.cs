@@ -1,0 +1,70 @@
+using Snapworks.Server.Replies;
+using Snapworks.Server.Storage;
+
+namespace Snapworks.Server.Leaderboards;
+
+/// <summary>The game's three leaderboard addresses. The "?t=" the game appends only defeats caches and is ignored.</summary>
+internal static class LeaderboardEndpoints
+{
+    public const string InsertPath = "/cloudpush/leaderboardskitbox/insertHiscore.php";
+    public const string ListsPath = "/cloudpush/leaderboardskitbox/getLeaderboards.php";
+    public const string BestTimePath = "/cloudpush/leaderboardskitbox/getBestTime.php";
+
+    private const int WrongKey = -1;
+    private const int NoEntry = -2;
+
+    public static void Map(IEndpointRouteBuilder endpoints)
+    {
+        endpoints.MapPost(InsertPath, InsertAsync);
+        endpoints.MapPost(ListsPath, ListsAsync);
+        endpoints.MapPost(BestTimePath, BestTimeAsync);
+    }
+
+    private static async Task<IResult> InsertAsync(
+        HttpContext context, ILeaderboardStore store, LeaderboardKeyCheck keyCheck, TimeProvider clock, ILogger<LeaderboardLog> log)
+    {
+        var (members, refusal) = await PostedJson.ReadAsync(context.Request);
+        if (members == null) return refusal!;
+        if (!keyCheck.Matches(members["key"]))
+        {
+            LeaderboardLog.WrongKey(log);
+            return Status(WrongKey);
+        }
+        var submission = SubmissionReader.Read(members, clock.GetUtcNow(), out var error);
+        if (submission == null) return PostedJson.Malformed(error!);
+        var entered = await store.SubmitAsync(submission, context.RequestAborted);
+        LeaderboardLog.TimePosted(log, submission.ScoreKey, submission.List, entered);
+        return Status(entered ? 1 : 0);
+    }
+
+    private static async Task<IResult> ListsAsync(HttpContext context, ILeaderboardStore store, ListSize size)
+    {
+        var (members, refusal) = await PostedJson.ReadAsync(context.Request);
+        if (members == null) return refusal!;
+        var scoreKey = members["scorekey"];
+        if (!StageKeyNames.IsKnown(scoreKey)) return PostedJson.Malformed("scorekey must name one of the models");
+        var easy = await store.GetTopAsync(scoreKey!, LeaderboardList.Easy, size.Value, context.RequestAborted);
+        var hard = await store.GetTopAsync(scoreKey!, LeaderboardList.Hard, size.Value, context.RequestAborted);
+        return TypedResults.Json(new ListsReply(1, Entries(easy), Entries(hard)), ReplyJsonContext.Default.ListsReply);
+    }
+
+    // The challenge is played under hard rules, so the time to beat is the top of the hard list.
+    private static async Task<IResult> BestTimeAsync(HttpContext context, ILeaderboardStore store)
+    {
+        var (members, refusal) = await PostedJson.ReadAsync(context.Request);
+        if (members == null) return refusal!;
+        var scoreKey = members["scorekey"];
+        if (!StageKeyNames.IsKnown(scoreKey)) return PostedJson.Malformed("scorekey must name one of the models");
+        var top = await store.GetTopAsync(scoreKey!, LeaderboardList.Hard, 1, context.RequestAborted);
+        var reply = top.Count == 0
+            ? new BestTimeReply(NoEntry, null)
+            : new BestTimeReply(1, new BestReply(top[0].Name, top[0].Score));
+        return TypedResults.Json(reply, ReplyJsonContext.Default.BestTimeReply);
+    }
+
+    private static IResult Status(int status) =>
+        TypedResults.Json(new StatusReply(status), ReplyJsonContext.Default.StatusReply);
+
+    private static EntryReply[] Entries(IReadOnlyList<LeaderboardEntry> entries) =>
+        entries.Select(e => new EntryReply(e.Name, e.Score, e.InstallationId)).ToArray();
+}

@@ -1,0 +1,4 @@
+namespace Snapworks.Server.Leaderboards;
+
+/// <summary>How many entries each list reply holds.</summary>
+internal sealed record ListSize(int Value);

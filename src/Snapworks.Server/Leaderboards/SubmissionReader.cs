@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace Snapworks.Server.Leaderboards;
+
+/// <summary>Checks the members of a posted time; every refusal names what was wrong, never what was sent.</summary>
+internal static class SubmissionReader
+{
+    public const int MaxScore = 86_399;
+
+    public static ScoreSubmission? Read(RequestMembers members, DateTimeOffset now, out string? error)
+    {
+        var scoreKey = members["scorekey"];
+        if (!StageKeyNames.IsKnown(scoreKey))
+            return Refuse("scorekey must name one of the models", out error);
+        var list = members["mode"] switch
+        {
+            "0" => LeaderboardList.Easy,
+            "1" => LeaderboardList.Hard,
+            _ => -1,
+        };
+        if (list < 0)
+            return Refuse("mode must be 0 or 1", out error);
+        if (!int.TryParse(members["score"], NumberStyles.None, CultureInfo.InvariantCulture, out var score)
+            || score < 1 || score > MaxScore)
+            return Refuse($"score must be whole seconds from 1 to {MaxScore}", out error);
+        var guid = members["guid"];
+        if (!IsInstallationId(guid))
+            return Refuse("guid must be 32 lowercase hexadecimal digits", out error);
+        // The game leaves "name" out when the player typed none.
+        var name = members.Has("name") ? members["name"] : "";
+        if (name == null)
+            return Refuse("name must be text", out error);
+        error = null;
+        return new ScoreSubmission(scoreKey!, list, guid!, PlayerName.Clean(name), score, now);
+    }
+
+    public static bool IsInstallationId(string? text) =>
+        text is { Length: 32 } && text.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+
+    private static ScoreSubmission? Refuse(string reason, out string? error)
+    {
+        error = reason;
+        return null;
+    }
+}

@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+
+namespace Snapworks.Server.Replies;
+
+// Generated serializers: no reflection on the hot path, and the reply shapes are fixed at build time.
+[JsonSerializable(typeof(StatusReply))]
+[JsonSerializable(typeof(ListsReply))]
+[JsonSerializable(typeof(BestTimeReply))]
+[JsonSerializable(typeof(ErrorReply))]
+[JsonSerializable(typeof(VersionReply))]
+internal sealed partial class ReplyJsonContext : JsonSerializerContext;

@@ -1,0 +1,203 @@
+using System.Collections.Concurrent;
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+using Snapworks.Server.Leaderboards;
+
+namespace Snapworks.Server.Storage;
+
+/// <summary>
+/// SQLite in WAL mode. Every write goes through one connection that commits whatever has queued up in one
+/// transaction (group commit), so concurrent posts never fight over the write lock; reads use a pool of
+/// connections with their statements prepared once.
+/// </summary>
+internal sealed class SqliteLeaderboardStore : ILeaderboardStore
+{
+    private const int MaxBatch = 256;
+    private const int MaxIdleReaders = 64;
+
+    // Version n of the schema is reached by running the first n steps; PRAGMA user_version counts them.
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE scores (
+            score_key TEXT NOT NULL,
+            list INTEGER NOT NULL,
+            guid TEXT NOT NULL,
+            name TEXT NOT NULL,
+            score INTEGER NOT NULL,
+            reached_at INTEGER NOT NULL,
+            PRIMARY KEY (score_key, list, guid)
+        );
+        CREATE INDEX scores_by_rank ON scores (score_key, list, score, reached_at, guid);
+        """,
+    ];
+
+    private readonly string _connectionString;
+    private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly ConcurrentBag<SqliteReader> _readers = new();
+    private SqliteConnection? _writer;
+    private SqliteCommand? _upsert;
+    private Task? _writeLoop;
+
+    public SqliteLeaderboardStore(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // The store keeps its own connections open for its lifetime; a pool would only hold the file open after disposal.
+            Pooling = false,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    public Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        _writer = Open();
+        using (var wal = _writer.CreateCommand())
+        {
+            wal.CommandText = "PRAGMA journal_mode=WAL";
+            wal.ExecuteNonQuery();
+        }
+        Migrate(_writer);
+        _upsert = _writer.CreateCommand();
+        _upsert.CommandText = ScoreSql.Upsert;
+        _upsert.Parameters.Add("@score_key", SqliteType.Text);
+        _upsert.Parameters.Add("@list", SqliteType.Integer);
+        _upsert.Parameters.Add("@guid", SqliteType.Text);
+        _upsert.Parameters.Add("@name", SqliteType.Text);
+        _upsert.Parameters.Add("@score", SqliteType.Integer);
+        _upsert.Parameters.Add("@reached_at", SqliteType.Integer);
+        _upsert.Prepare();
+        _writeLoop = Task.Run(WriteLoop, CancellationToken.None);
+        return Task.CompletedTask;
+    }
+
+    public Task<bool> SubmitAsync(ScoreSubmission submission, CancellationToken cancellationToken)
+    {
+        var pending = new PendingWrite(submission);
+        if (!_writes.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(SqliteLeaderboardStore));
+        return pending.Done.Task;
+    }
+
+    public Task<IReadOnlyList<LeaderboardEntry>> GetTopAsync(string scoreKey, int list, int count, CancellationToken cancellationToken)
+    {
+        var reader = RentReader();
+        try
+        {
+            return Task.FromResult(reader.Top(scoreKey, list, count));
+        }
+        finally
+        {
+            ReturnReader(reader);
+        }
+    }
+
+    public Task CheckAsync(CancellationToken cancellationToken)
+    {
+        var reader = RentReader();
+        try
+        {
+            reader.Top(StageKeyNames.All[0], LeaderboardList.Hard, 1);
+            return Task.CompletedTask;
+        }
+        finally
+        {
+            ReturnReader(reader);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _writes.Writer.TryComplete();
+        if (_writeLoop != null) await _writeLoop;
+        _upsert?.Dispose();
+        _writer?.Dispose();
+        while (_readers.TryTake(out var reader)) reader.Dispose();
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        using var pragmas = connection.CreateCommand();
+        // In WAL mode NORMAL loses no committed transaction when the process dies; only a power cut
+        // can take back the last ones.
+        pragmas.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000";
+        pragmas.ExecuteNonQuery();
+        return connection;
+    }
+
+    private static void Migrate(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "PRAGMA user_version";
+        var version = Convert.ToInt32(command.ExecuteScalar());
+        if (version > Migrations.Length)
+            throw new InvalidOperationException(
+                $"The leaderboard database has schema version {version}, newer than this server knows ({Migrations.Length}).");
+        for (var step = version; step < Migrations.Length; step++)
+        {
+            command.CommandText = Migrations[step];
+            command.ExecuteNonQuery();
+        }
+        command.CommandText = $"PRAGMA user_version = {Migrations.Length}";
+        command.ExecuteNonQuery();
+        transaction.Commit();
+    }
+
+    private async Task WriteLoop()
+    {
+        var batch = new List<PendingWrite>(MaxBatch);
+        var entered = new bool[MaxBatch];
+        while (await _writes.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxBatch && _writes.Reader.TryRead(out var pending)) batch.Add(pending);
+            try
+            {
+                using var transaction = _writer!.BeginTransaction();
+                _upsert!.Transaction = transaction;
+                for (var i = 0; i < batch.Count; i++) entered[i] = Execute(batch[i].Submission);
+                transaction.Commit();
+                for (var i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(entered[i]);
+            }
+            catch (Exception e)
+            {
+                foreach (var pending in batch) pending.Done.TrySetException(e);
+            }
+            batch.Clear();
+        }
+    }
+
+    private bool Execute(ScoreSubmission submission)
+    {
+        var parameters = _upsert!.Parameters;
+        parameters[0].Value = submission.ScoreKey;
+        parameters[1].Value = submission.List;
+        parameters[2].Value = submission.InstallationId;
+        parameters[3].Value = submission.Name;
+        parameters[4].Value = submission.Score;
+        parameters[5].Value = ScoreSql.ToStored(submission.ReachedAt);
+        return _upsert.ExecuteNonQuery() > 0;
+    }
+
+    private SqliteReader RentReader() => _readers.TryTake(out var reader) ? reader : new SqliteReader(Open());
+
+    private void ReturnReader(SqliteReader reader)
+    {
+        if (_readers.Count < MaxIdleReaders) _readers.Add(reader);
+        else reader.Dispose();
+    }
+
+    private sealed class PendingWrite(ScoreSubmission submission)
+    {
+        public ScoreSubmission Submission { get; } = submission;
+
+        // Answers continue on the thread pool, never on the writer's thread.
+        public TaskCompletionSource<bool> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+}

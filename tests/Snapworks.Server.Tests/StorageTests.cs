@@ -1,0 +1,46 @@
+using Snapworks.Server.Tests.Support;
+
+namespace Snapworks.Server.Tests;
+
+/// <summary>What storage must keep: every committed time across a restart, and the best of concurrent posts.</summary>
+public sealed class StorageTests
+{
+    [Theory, MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task ARestartKeepsEveryCommittedTime(string backend)
+    {
+        await using var server = await ServerUnderTest.StartAsync(backend, s => s with { ListSize = 1000 });
+        string[] models = ["Supercar1", "Crane", "Airport"];
+        // Distinct scores, so the expected order does not depend on which concurrent post landed first.
+        var posted = Enumerable.Range(0, 240)
+            .Select(i => (Model: models[i % 3], List: i / 3 % 2, Guid: Ids.Of(i), Name: "p" + i, Score: 1000 + (i * 7919 % 240)))
+            .ToList();
+        var statuses = await Task.WhenAll(posted.Select(p => server.InsertAsync(p.Name, p.Score, p.List, p.Guid, p.Model)));
+        Assert.All(statuses, status => Assert.Equal(1, status));
+
+        await server.RestartAsync();
+
+        foreach (var model in models)
+        {
+            var lists = await server.ListsAsync(model);
+            foreach (var (list, member) in new[] { (0, "easymode"), (1, "hardmode") })
+            {
+                var expected = posted.Where(p => p.Model == model && p.List == list)
+                    .OrderBy(p => p.Score).Select(p => (p.Name, p.Score, p.Guid));
+                Assert.Equal(expected, ServerUnderTest.Rows(lists[member]));
+            }
+        }
+    }
+
+    [Theory, MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task ConcurrentPostsOfOneInstallationKeepItsBest(string backend)
+    {
+        await using var server = await ServerUnderTest.StartAsync(backend);
+        var guid = Ids.Of(42);
+        var scores = Enumerable.Range(0, 60).Select(i => 500 + (i * 37 % 60)).ToList();
+        var statuses = await Task.WhenAll(scores.Select(score => server.InsertAsync("s" + score, score, 1, guid)));
+
+        Assert.Contains(1, statuses);
+        Assert.All(statuses, status => Assert.True(status is 0 or 1));
+        Assert.Equal([("s500", 500, guid)], ServerUnderTest.Rows((await server.ListsAsync())["hardmode"]));
+    }
+}
