@@ -25,6 +25,10 @@ public sealed class World : IDisposable
         TimedCalls = new TimedCalls(this);
         Routines = new RoutineScheduler(this);
         Destroyer = new Destroyer(this);
+        Screen = new ScreenState();
+        Rendering = new RenderRegistry();
+        Physics = new PhysicsWorld();
+        Audio = new AudioSystem();
         _current = this;
     }
 
@@ -36,6 +40,18 @@ public sealed class World : IDisposable
     public InputState Input { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The window's size in pixels, which cameras and the interface lay out against.</summary>
+    public ScreenState Screen { get; }
+
+    /// <summary>Cameras, lights and mesh renderers that are live, for a backend to draw.</summary>
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>Live colliders and ray casts against them.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Audio sources, the listener and the mixer a backend's audio device pulls from.</summary>
+    public AudioSystem Audio { get; }
 
     internal TimedCalls TimedCalls { get; }
 

@@ -19,6 +19,7 @@ public sealed class TestHost : IDisposable
         AppPaths.DataFolder = DataFolder;
         Clock = new ManualClock();
         World = new World(Clock) { RethrowExceptions = true };
+        Audio = new SilentAudioOutput(World.Audio.Mixer);
         _logSink = Log.Attach(line => { lock (_log) _log.Add(line); });
     }
 
@@ -32,6 +33,12 @@ public sealed class TestHost : IDisposable
     public string DataFolder { get; }
 
     public InputState Input => World.Input;
+
+    /// <summary>Pulls sound from the mixer as a device would, one frame at a time, and discards it.</summary>
+    public SilentAudioOutput Audio { get; }
+
+    /// <summary>The window size cameras and the interface see; 1280x720 until changed.</summary>
+    public void SetScreenSize(int width, int height) => World.Screen.Resize(width, height);
 
     public IReadOnlyList<string> LogLines
     {
@@ -60,6 +67,7 @@ public sealed class TestHost : IDisposable
         {
             Clock.Advance(TimeSpan.FromSeconds(FrameTime));
             World.Step(FrameTime);
+            Audio.Update(FrameTime);
         }
     }
 

@@ -1,0 +1,23 @@
+namespace Snapworks.Engine;
+
+/// <summary>A directional light shining along its object's −Z. The renderer uses the first live one.</summary>
+public sealed class Light : Component
+{
+    public Color Color = new(1f, 0.97f, 0.92f);
+
+    public float Intensity = 1f;
+
+    private RenderRegistry? _registry;
+
+    protected internal override void OnEnable()
+    {
+        _registry = GameObject.Scene?.World.Rendering;
+        _registry?.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _registry?.Remove(this);
+        _registry = null;
+    }
+}

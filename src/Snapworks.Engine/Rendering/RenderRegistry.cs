@@ -1,0 +1,47 @@
+namespace Snapworks.Engine;
+
+/// <summary>
+/// What a backend draws: the live cameras, lights and mesh renderers of a world, in the order they were
+/// enabled, and the scene-wide ambient light. Components add and remove themselves as they go live.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<MeshRenderer> _renderers = new();
+
+    /// <summary>Ambient light from above (sky) and from below (ground); surfaces blend them by their normal.</summary>
+    public Color AmbientSkyColor { get; set; } = new(0.56f, 0.60f, 0.68f);
+
+    public Color AmbientGroundColor { get; set; } = new(0.34f, 0.31f, 0.28f);
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.GameObject.Tag == Camera.MainCameraTag) return c;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    public Light? MainLight => _lights.Count > 0 ? _lights[0] : null;
+
+    internal void Add(Camera camera) => _cameras.Add(camera);
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(Light light) => _lights.Add(light);
+
+    internal void Remove(Light light) => _lights.Remove(light);
+
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+}
