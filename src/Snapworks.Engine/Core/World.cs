@@ -25,7 +25,6 @@ public sealed class World : IDisposable
         TimedCalls = new TimedCalls(this);
         Routines = new RoutineScheduler(this);
         Destroyer = new Destroyer(this);
-        Screen = new ScreenState();
         Rendering = new RenderRegistry();
         Physics = new PhysicsWorld();
         Audio = new AudioSystem();
@@ -40,9 +39,6 @@ public sealed class World : IDisposable
     public InputState Input { get; }
 
     public SceneManager Scenes { get; }
-
-    /// <summary>The window's size in pixels, which cameras and the interface lay out against.</summary>
-    public ScreenState Screen { get; }
 
     /// <summary>Cameras, lights and mesh renderers that are live, for a backend to draw.</summary>
     public RenderRegistry Rendering { get; }

@@ -27,13 +27,13 @@ public sealed class Camera : Component
 
     public static Camera? Main => World.Current?.Rendering.MainCamera;
 
-    private ScreenState ScreenState => (GameObject.Scene?.World ?? World.RequireCurrent()).Screen;
+    private InputState Screen => (GameObject.Scene?.World ?? World.RequireCurrent()).Input;
 
-    public int PixelWidth => ScreenState.Width;
+    public int PixelWidth => Screen.ScreenWidth;
 
-    public int PixelHeight => ScreenState.Height;
+    public int PixelHeight => Screen.ScreenHeight;
 
-    public float Aspect => ScreenState.Aspect;
+    public float Aspect => PixelWidth / (float)PixelHeight;
 
     /// <summary>World to camera space (no scale: the object's scale never distorts the view).</summary>
     public Matrix4x4 ViewMatrix

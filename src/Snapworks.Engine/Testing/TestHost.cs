@@ -19,6 +19,7 @@ public sealed class TestHost : IDisposable
         AppPaths.DataFolder = DataFolder;
         Clock = new ManualClock();
         World = new World(Clock) { RethrowExceptions = true };
+        World.Input.SetScreenSize(1280, 720);
         Audio = new SilentAudioOutput(World.Audio.Mixer);
         _logSink = Log.Attach(line => { lock (_log) _log.Add(line); });
     }
@@ -38,7 +39,7 @@ public sealed class TestHost : IDisposable
     public SilentAudioOutput Audio { get; }
 
     /// <summary>The window size cameras and the interface see; 1280x720 until changed.</summary>
-    public void SetScreenSize(int width, int height) => World.Screen.Resize(width, height);
+    public void SetScreenSize(int width, int height) => World.Input.SetScreenSize(width, height);
 
     public IReadOnlyList<string> LogLines
     {

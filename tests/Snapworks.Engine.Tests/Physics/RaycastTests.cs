@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapworks.Engine.Modelling;
 using Snapworks.Engine.Testing;
 
 namespace Snapworks.Engine.Tests.Physics;
@@ -25,8 +26,8 @@ public class RaycastTests : IDisposable
     [Fact]
     public void TheNearestOfTwoCollidersIsHitAtItsSurface()
     {
-        Collider("far", Primitives.Box(), new Vector3(0, 0, -3));
-        var near = Collider("near", Primitives.Box(), new Vector3(0, 0, 2));
+        Collider("far", Shapes.Box(1, 1, 1).ToMesh(), new Vector3(0, 0, -3));
+        var near = Collider("near", Shapes.Box(1, 1, 1).ToMesh(), new Vector3(0, 0, 2));
 
         Assert.True(Engine.Physics.Raycast(DownMinusZ, out var hit, 50, "parts"));
         Assert.Same(near.GetComponent<MeshCollider>(), hit.Collider);
@@ -42,8 +43,8 @@ public class RaycastTests : IDisposable
     [InlineData("Default", 50, "wall")]
     public void LayerAndMaximumDistanceDecideWhatCounts(string layer, float maxDistance, string? expected)
     {
-        Collider("box", Primitives.Box(), new Vector3(0, 0, 2));
-        Collider("wall", Primitives.Box(), new Vector3(0, 0, 1), "Default");
+        Collider("box", Shapes.Box(1, 1, 1).ToMesh(), new Vector3(0, 0, 2));
+        Collider("wall", Shapes.Box(1, 1, 1).ToMesh(), new Vector3(0, 0, 1), "Default");
         Layers.NameToLayer("other");
 
         var found = Engine.Physics.Raycast(DownMinusZ, out var hit, maxDistance, layer);
@@ -54,7 +55,7 @@ public class RaycastTests : IDisposable
     public void TrianglesAreTestedNotJustTheBox()
     {
         // The ray passes inside the sphere's box, next to a corner, but misses the sphere itself.
-        Collider("ball", Primitives.Sphere(0.5f), Vector3.Zero);
+        Collider("ball", Shapes.Sphere(0.5f).ToMesh(), Vector3.Zero);
         var cornerRay = new Ray(new Vector3(0.45f, 0.45f, 10), -Vector3.UnitZ);
         Assert.False(Engine.Physics.Raycast(cornerRay, out _, 50, "parts"));
         Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(0.2f, 0.2f, 10), -Vector3.UnitZ), out var hit, 50, "parts"));
@@ -64,7 +65,7 @@ public class RaycastTests : IDisposable
     [Fact]
     public void MovedScaledAndRotatedCollidersAreHitWhereTheyAre()
     {
-        var obj = Collider("plank", Primitives.Box(), new Vector3(3, 0, 0));
+        var obj = Collider("plank", Shapes.Box(1, 1, 1).ToMesh(), new Vector3(3, 0, 0));
         obj.Transform.LocalScale = new Vector3(4, 1, 1);
         obj.Transform.EulerAnglesDegrees = new Vector3(0, 90, 0);
         // Turned a quarter about Y, the 4-unit side now runs along Z: a ray along −X meets it 0.5 from its centre.
@@ -78,7 +79,7 @@ public class RaycastTests : IDisposable
     public void CollidersAddedAtRunTimeCountAndInactiveOrDestroyedOnesDoNot()
     {
         var obj = new GameObject("late") { Layer = Layers.NameToLayer("parts") };
-        obj.AddComponent<MeshRenderer>().Mesh = Primitives.Box();
+        obj.AddComponent<MeshRenderer>().Mesh = Shapes.Box(1, 1, 1).ToMesh();
         Assert.False(Engine.Physics.Raycast(DownMinusZ, out _, 50, "parts"));
         obj.AddComponent<MeshCollider>();
         Assert.True(Engine.Physics.Raycast(DownMinusZ, out _, 50, "parts"));
@@ -97,8 +98,8 @@ public class RaycastTests : IDisposable
         var cam = new GameObject("camera");
         cam.Transform.Position = new Vector3(0, 0, 10);
         var camera = cam.AddComponent<Camera>();
-        var left = Collider("left", Primitives.Box(), new Vector3(-2, 0, 0));
-        Collider("right", Primitives.Box(), new Vector3(2, 0, 0));
+        var left = Collider("left", Shapes.Box(1, 1, 1).ToMesh(), new Vector3(-2, 0, 0));
+        Collider("right", Shapes.Box(1, 1, 1).ToMesh(), new Vector3(2, 0, 0));
 
         var pixel = camera.WorldToScreenPoint(left.Transform.Position);
         Assert.True(pixel.X < 640);
