@@ -1,0 +1,48 @@
+using System.Numerics;
+using Snapworks.Engine;
+
+namespace Snapworks.Game;
+
+/// <summary>
+/// One entry of the parts list: hands its part template to the drag manager when pressed, shrinks away once
+/// its part is placed and grows back when the part is taken out again.
+/// </summary>
+public class DragMenuItem : Component
+{
+    private const float SHRINK_SPEED = 4f;
+    private const float HIDE_BELOW = 0.05f;
+
+    public GameObject? prefab;
+    public bool _isEnabled = true;
+
+    /// <summary>True while the entry's part still has to be placed. Setting it true shows the entry again.</summary>
+    public bool isEnabled
+    {
+        get => _isEnabled;
+        set
+        {
+            _isEnabled = value;
+            if (value) GameObject.SetActive(true);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var t = Math.Clamp(Time.DeltaTime * SHRINK_SPEED, 0f, 1f);
+        var scale = Transform.LocalScale;
+        if (isEnabled)
+        {
+            if (scale.X != 1f) Transform.LocalScale = scale + (Vector3.One - scale) * t;
+            return;
+        }
+        if (scale.X == 0f) return;
+        scale += (Vector3.Zero - scale) * t;
+        if (scale.X <= HIDE_BELOW)
+        {
+            Transform.LocalScale = Vector3.Zero;
+            GameObject.SetActive(false);
+            return;
+        }
+        Transform.LocalScale = scale;
+    }
+}
