@@ -43,4 +43,25 @@ public sealed class StorageTests
         Assert.All(statuses, status => Assert.True(status is 0 or 1));
         Assert.Equal([("s500", 500, guid)], ServerUnderTest.Rows((await server.ListsAsync())["hardmode"]));
     }
+
+    // Lists may be served from memory; a read that starts after a post was answered must still see it,
+    // however the reads and commits of other players interleave.
+    [Theory, MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task AReadAfterAnAnsweredPostSeesIt(string backend)
+    {
+        await using var server = await ServerUnderTest.StartAsync(backend, s => s with { ListSize = 1000 });
+        await Task.WhenAll(Enumerable.Range(0, 24).Select(async player =>
+        {
+            var guid = Ids.Of(player);
+            for (var round = 0; round < 8; round++)
+            {
+                var score = 2000 - round * 50 - player;
+                Assert.Equal(1, await server.InsertAsync("p", score, round % 2, guid));
+                var lists = await server.ListsAsync();
+                var own = ServerUnderTest.Rows(lists[round % 2 == 0 ? "easymode" : "hardmode"]).Single(r => r.Guid == guid);
+                Assert.Equal(score, own.Score);
+                if (round % 2 == 1) Assert.True((await server.BestTimeAsync())["best"]["score"].AsInt <= score);
+            }
+        }));
+    }
 }

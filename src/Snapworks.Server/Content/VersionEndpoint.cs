@@ -10,6 +10,7 @@ internal static class VersionEndpoint
     public static void Map(IEndpointRouteBuilder endpoints, int latestVersion)
     {
         var reply = new VersionReply(latestVersion);
-        endpoints.MapGet(Path, () => TypedResults.Json(reply, ReplyJsonContext.Default.VersionReply));
+        var result = new JsonReply<VersionReply>(reply, ReplyJsonContext.Default.VersionReply);
+        endpoints.MapGet(Path, () => result);
     }
 }

@@ -45,7 +45,7 @@ internal static class LeaderboardEndpoints
         if (!StageKeyNames.IsKnown(scoreKey)) return PostedJson.Malformed("scorekey must name one of the models");
         var easy = await store.GetTopAsync(scoreKey!, LeaderboardList.Easy, size.Value, context.RequestAborted);
         var hard = await store.GetTopAsync(scoreKey!, LeaderboardList.Hard, size.Value, context.RequestAborted);
-        return TypedResults.Json(new ListsReply(1, Entries(easy), Entries(hard)), ReplyJsonContext.Default.ListsReply);
+        return new JsonReply<ListsReply>(new ListsReply(1, Entries(easy), Entries(hard)), ReplyJsonContext.Default.ListsReply);
     }
 
     // The challenge is played under hard rules, so the time to beat is the top of the hard list.
@@ -59,11 +59,11 @@ internal static class LeaderboardEndpoints
         var reply = top.Count == 0
             ? new BestTimeReply(NoEntry, null)
             : new BestTimeReply(1, new BestReply(top[0].Name, top[0].Score));
-        return TypedResults.Json(reply, ReplyJsonContext.Default.BestTimeReply);
+        return new JsonReply<BestTimeReply>(reply, ReplyJsonContext.Default.BestTimeReply);
     }
 
     private static IResult Status(int status) =>
-        TypedResults.Json(new StatusReply(status), ReplyJsonContext.Default.StatusReply);
+        new JsonReply<StatusReply>(new StatusReply(status), ReplyJsonContext.Default.StatusReply);
 
     private static EntryReply[] Entries(IReadOnlyList<LeaderboardEntry> entries) =>
         entries.Select(e => new EntryReply(e.Name, e.Score, e.InstallationId)).ToArray();

@@ -39,9 +39,9 @@ internal static class PostedJson
     }
 
     public static IResult Malformed(string reason) =>
-        TypedResults.Json(new ErrorReply(reason), ReplyJsonContext.Default.ErrorReply, statusCode: StatusCodes.Status400BadRequest);
+        new JsonReply<ErrorReply>(new ErrorReply(reason), ReplyJsonContext.Default.ErrorReply, StatusCodes.Status400BadRequest);
 
     private static IResult TooLarge() =>
-        TypedResults.Json(new ErrorReply($"the body must be at most {MaxBodyBytes} bytes"), ReplyJsonContext.Default.ErrorReply,
-            statusCode: StatusCodes.Status413PayloadTooLarge);
+        new JsonReply<ErrorReply>(new ErrorReply($"the body must be at most {MaxBodyBytes} bytes"), ReplyJsonContext.Default.ErrorReply,
+            StatusCodes.Status413PayloadTooLarge);
 }

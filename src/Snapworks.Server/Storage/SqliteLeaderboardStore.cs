@@ -8,7 +8,8 @@ namespace Snapworks.Server.Storage;
 /// <summary>
 /// SQLite in WAL mode. Every write goes through one connection that commits whatever has queued up in one
 /// transaction (group commit), so concurrent posts never fight over the write lock; reads use a pool of
-/// connections with their statements prepared once.
+/// connections with their statements prepared once, behind a cache of the lists that only this process's
+/// writer can invalidate. One server process owns the file.
 /// </summary>
 internal sealed class SqliteLeaderboardStore : ILeaderboardStore
 {
@@ -35,6 +36,7 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
     private readonly string _connectionString;
     private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly ConcurrentBag<SqliteReader> _readers = new();
+    private readonly TopListCache _cache = new();
     private SqliteConnection? _writer;
     private SqliteCommand? _upsert;
     private Task? _writeLoop;
@@ -84,10 +86,14 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
 
     public Task<IReadOnlyList<LeaderboardEntry>> GetTopAsync(string scoreKey, int list, int count, CancellationToken cancellationToken)
     {
+        if (_cache.TryGet(scoreKey, list, count, out var cached)) return Task.FromResult(cached);
+        var version = _cache.VersionOf(scoreKey, list);
         var reader = RentReader();
         try
         {
-            return Task.FromResult(reader.Top(scoreKey, list, count));
+            var entries = reader.Top(scoreKey, list, count);
+            _cache.Store(scoreKey, list, count, version, entries);
+            return Task.FromResult<IReadOnlyList<LeaderboardEntry>>(entries);
         }
         finally
         {
@@ -123,9 +129,9 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         using var pragmas = connection.CreateCommand();
-        // In WAL mode NORMAL loses no committed transaction when the process dies; only a power cut
-        // can take back the last ones.
-        pragmas.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000";
+        // FULL syncs the log at every commit, so an answered time survives even a power cut; group
+        // commit makes that one sync per batch rather than per post.
+        pragmas.CommandText = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000";
         pragmas.ExecuteNonQuery();
         return connection;
     }
@@ -163,6 +169,8 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
                 _upsert!.Transaction = transaction;
                 for (var i = 0; i < batch.Count; i++) entered[i] = Execute(batch[i].Submission);
                 transaction.Commit();
+                for (var i = 0; i < batch.Count; i++)
+                    if (entered[i]) _cache.Changed(batch[i].Submission.ScoreKey, batch[i].Submission.List);
                 for (var i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(entered[i]);
             }
             catch (Exception e)

@@ -20,7 +20,7 @@ internal sealed class SqliteReader : IDisposable
         _top.Prepare();
     }
 
-    public IReadOnlyList<LeaderboardEntry> Top(string scoreKey, int list, int count)
+    public LeaderboardEntry[] Top(string scoreKey, int list, int count)
     {
         _top.Parameters[0].Value = scoreKey;
         _top.Parameters[1].Value = list;
@@ -28,7 +28,7 @@ internal sealed class SqliteReader : IDisposable
         var entries = new List<LeaderboardEntry>(Math.Min(count, 64));
         using var rows = _top.ExecuteReader();
         while (rows.Read()) entries.Add(new LeaderboardEntry(rows.GetString(0), rows.GetInt32(1), rows.GetString(2)));
-        return entries;
+        return entries.ToArray();
     }
 
     public void Dispose()
