@@ -1,3 +1,4 @@
+using Snapworks.Server.Hosting;
 using Snapworks.Server.Tests.Support;
 
 namespace Snapworks.Server.Tests;
@@ -63,5 +64,14 @@ public sealed class StorageTests
                 if (round % 2 == 1) Assert.True((await server.BestTimeAsync())["best"]["score"].AsInt <= score);
             }
         }));
+    }
+
+    [Fact]
+    public async Task ASecondServerOnTheSameSqliteFileIsTurnedAway()
+    {
+        await using var first = await ServerUnderTest.StartAsync();
+        var error = await Assert.ThrowsAsync<ServerConfigurationException>(() => SnapworksServer.StartAsync(first.Settings));
+        Assert.Contains("in use by another server", error.Message);
+        Assert.Equal(1, await first.InsertAsync("still serving", 65, 1, Ids.Of(1)));
     }
 }

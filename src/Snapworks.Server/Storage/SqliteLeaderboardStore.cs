@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
+using Snapworks.Server.Hosting;
 using Snapworks.Server.Leaderboards;
 
 namespace Snapworks.Server.Storage;
@@ -33,17 +34,20 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
         """,
     ];
 
+    private readonly string _path;
     private readonly string _connectionString;
     private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly ConcurrentBag<SqliteReader> _readers = new();
     private readonly TopListCache _cache = new();
+    private FileStream? _ownership;
     private SqliteConnection? _writer;
     private SqliteCommand? _upsert;
     private Task? _writeLoop;
 
     public SqliteLeaderboardStore(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        _path = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(_path);
         if (folder != null) Directory.CreateDirectory(folder);
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -57,6 +61,7 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
 
     public Task InitializeAsync(CancellationToken cancellationToken)
     {
+        _ownership = TakeOwnership(_path);
         _writer = Open();
         using (var wal = _writer.CreateCommand())
         {
@@ -122,6 +127,22 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
         _upsert?.Dispose();
         _writer?.Dispose();
         while (_readers.TryTake(out var reader)) reader.Dispose();
+        _ownership?.Dispose();
+    }
+
+    // The cached lists are only right while this process makes every write, so a second server on the
+    // same file is turned away instead of serving stale lists.
+    private static FileStream TakeOwnership(string path)
+    {
+        try
+        {
+            return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            throw new ServerConfigurationException(
+                $"The leaderboard database {path} is in use by another server; give each server its own Storage:SqlitePath.");
+        }
     }
 
     private SqliteConnection Open()

@@ -28,6 +28,8 @@ public sealed class ServerUnderTest : IAsyncDisposable
 
     public HttpClient Client { get; private set; } = new();
 
+    public ServerSettings Settings => _settings;
+
     /// <summary>The folder given as Content:Root; tests put bundle files under it.</summary>
     public string ContentRoot => Path.Combine(_folder, "content");
 
