@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Snapworks.Engine.Raylib;
+
+/// <summary>
+/// The window's command line: --scene NAME, --screenshot FILE, --frames N, --pick X,Y (repeatable), --size WxH and
+/// --msaa on|off. Arguments it does not know are left in <see cref="Other"/> for the program's own flags.
+/// </summary>
+public sealed class BackendOptions
+{
+    public const int DefaultScreenshotFrames = 3;
+
+    public string Title { get; init; } = "Snapworks";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>The scene to start in instead of the program's start-up scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Save a PNG of the whole window after the last frame, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run this many frames, then exit (0 or absent: until the window closes).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>After the last frame, cast the pointer ray through each of these screen points and print what it hits.</summary>
+    public IReadOnlyList<Vector2> Picks { get; init; } = [];
+
+    /// <summary>Multisampling on or off; absent: on when the machine has a GPU to render with.</summary>
+    public bool? Multisampling { get; init; }
+
+    public IReadOnlyList<string> Other { get; init; } = [];
+
+    public static BackendOptions Parse(IReadOnlyList<string> args)
+    {
+        string? scene = null, screenshot = null;
+        int? frames = null;
+        var picks = new List<Vector2>();
+        bool? msaa = null;
+        int width = 1280, height = 720;
+        var other = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--scene":
+                    scene = Value(args, ref i);
+                    break;
+                case "--screenshot":
+                    screenshot = Value(args, ref i);
+                    break;
+                case "--frames":
+                    frames = PositiveInt(arg, Value(args, ref i));
+                    break;
+                case "--pick":
+                    picks.Add(Point(Value(args, ref i)));
+                    break;
+                case "--size":
+                    (width, height) = Size(Value(args, ref i));
+                    break;
+                case "--msaa":
+                    msaa = Value(args, ref i) switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var v => throw new ArgumentException($"--msaa takes on or off, not \"{v}\"."),
+                    };
+                    break;
+                default:
+                    other.Add(arg);
+                    break;
+            }
+        }
+        return new BackendOptions
+        {
+            Scene = scene,
+            ScreenshotPath = screenshot,
+            Frames = frames ?? (screenshot != null ? DefaultScreenshotFrames : 0),
+            Picks = picks,
+            Multisampling = msaa,
+            Width = width,
+            Height = height,
+            Other = other,
+        };
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{args[i]} needs a value.");
+        return args[++i];
+    }
+
+    private static int PositiveInt(string flag, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new ArgumentException($"{flag} takes a positive whole number, not \"{text}\".");
+
+    private static Vector2 Point(string text)
+    {
+        var parts = text.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+            return new Vector2(x, y);
+        throw new ArgumentException($"--pick takes a screen point X,Y in pixels, not \"{text}\".");
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2)
+            return (PositiveInt("--size", parts[0]), PositiveInt("--size", parts[1]));
+        throw new ArgumentException($"--size takes WIDTHxHEIGHT, not \"{text}\".");
+    }
+}

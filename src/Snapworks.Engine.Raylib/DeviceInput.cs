@@ -1,0 +1,55 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Snapworks.Engine.Raylib;
+
+/// <summary>
+/// Reads the mouse and keyboard once per frame into the engine's input state. The mouse goes through the
+/// engine's <see cref="MouseTouchSynthesizer"/>, so touch gestures work with a mouse. raylib's desktop platform
+/// reports no touch points of its own (it mirrors the mouse as touch 0), so there are no real touches here.
+/// </summary>
+internal sealed class DeviceInput
+{
+    private static readonly (KeyboardKey Device, Key Engine)[] Keys = BuildKeyMap();
+    private readonly MouseTouchSynthesizer _mouse = new();
+
+    public void Feed(InputState input)
+    {
+        var height = GetScreenHeight();
+        var mouse = new MouseState(
+            RaylibConvert.FlipY(GetMousePosition(), height),
+            IsMouseButtonDown(MouseButton.Left),
+            IsMouseButtonDown(MouseButton.Right),
+            IsMouseButtonDown(MouseButton.Middle),
+            GetMouseWheelMove());
+        _mouse.Apply(input, mouse);
+
+        foreach (var (device, key) in Keys)
+        {
+            if (IsKeyPressed(device)) input.PressKey(key);
+            else if (IsKeyPressedRepeat(device)) input.RepeatKey(key);
+            if (IsKeyReleased(device)) input.ReleaseKey(key);
+        }
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+            input.TypeText(char.ConvertFromUtf32(c));
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+            (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        };
+        for (var i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
+        for (var i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        for (var i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Snapworks.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in the window: programs register their scenes on the world, then hand it to the host with the
+/// start-up scene's name (--scene picks another). Each frame the host feeds the input, steps the world, feeds
+/// the audio device, draws the 3D pass and then the <see cref="Overlays"/> in order.
+/// </summary>
+public sealed class GameHost(World world, BackendOptions options)
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+
+    /// <summary>Frame rate when the game sets none (<see cref="Time.TargetFrameRate"/> below 1).</summary>
+    public const int DefaultFrameRate = 60;
+
+    public World World { get; } = world;
+
+    public BackendOptions Options { get; } = options;
+
+    /// <summary>Screen-space passes drawn after the 3D scene, in list order. The host disposes them at exit.</summary>
+    public List<IOverlayRenderer> Overlays { get; } = new();
+
+    /// <summary>Made once the window is open; an overlay added at start-up may keep it.</summary>
+    public GpuResources? Resources { get; private set; }
+
+    /// <summary>Opens the window on the start scene and runs until it closes; returns the process exit code.</summary>
+    public int Run(string startScene)
+    {
+        var scene = Options.Scene ?? startScene;
+        if (!World.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"No scene named \"{scene}\" is registered.");
+            return ExitUsage;
+        }
+        if (!RaylibWindow.TryOpen(Options, vsync: Options.Frames == 0, out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            return ExitNoDisplay;
+        }
+        try
+        {
+            return RunOpen(scene);
+        }
+        finally
+        {
+            foreach (var overlay in Overlays) overlay.Dispose();
+            RaylibWindow.Close();
+        }
+    }
+
+    private int RunOpen(string scene)
+    {
+        using var resources = Resources = new GpuResources();
+        using var renderer = new SceneRenderer(resources);
+        using var audio = RaylibAudioOutput.Open(World.Audio.Mixer);
+        var input = new DeviceInput();
+        World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        World.Scenes.LoadNow(scene);
+
+        var frameRate = 0;
+        for (var frame = 1; !WindowShouldClose(); frame++)
+        {
+            frameRate = ApplyFrameRate(frameRate);
+            if (GetScreenWidth() > 0 && GetScreenHeight() > 0) World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+            input.Feed(World.Input);
+            var dt = GetFrameTime();
+            World.Step(dt);
+            audio.Update(dt);
+
+            BeginDrawing();
+            renderer.Draw(World);
+            foreach (var overlay in Overlays) overlay.Draw(World, resources);
+            var last = Options.Frames > 0 && frame >= Options.Frames;
+            var result = last ? FinishRun() : ExitOk;
+            EndDrawing();
+            resources.EndFrame();
+            if (last) return result;
+        }
+        return ExitOk;
+    }
+
+    private int ApplyFrameRate(int current)
+    {
+        var wanted = World.Time.TargetFrameRate > 0 ? World.Time.TargetFrameRate : DefaultFrameRate;
+        // A run with a fixed number of frames (screenshots, benchmarks) goes as fast as it can.
+        if (Options.Frames > 0) wanted = 0;
+        if (wanted != current) SetTargetFPS(wanted);
+        return wanted;
+    }
+
+    /// <summary>The end of a run of a fixed number of frames: the pick and the screenshot, inside the last frame.</summary>
+    private int FinishRun()
+    {
+        foreach (var point in Options.Picks) Console.WriteLine(DescribePick(point));
+        if (Options.ScreenshotPath is not { } path) return ExitOk;
+        // The 2D batch still holds the overlays' last shapes; flush them before reading the screen back.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        var saved = ExportImage(image, path);
+        UnloadImage(image);
+        if (saved) return ExitOk;
+        Console.Error.WriteLine($"The screenshot could not be written to {path}.");
+        return ExitFailed;
+    }
+
+    private string DescribePick(Vector2 point)
+    {
+        var where = string.Create(CultureInfo.InvariantCulture, $"{point.X},{point.Y}");
+        var camera = World.Rendering.MainCamera;
+        if (camera == null) return $"pick {where}: no camera";
+        if (!World.Physics.Raycast(camera.ScreenPointToRay(point), out var hit, camera.FarClipPlane))
+            return $"pick {where}: nothing";
+        return string.Create(CultureInfo.InvariantCulture, $"pick {where}: \"{hit.GameObject.Name}\" at {hit.Distance:0.###}");
+    }
+}

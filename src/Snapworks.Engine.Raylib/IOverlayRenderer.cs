@@ -1,0 +1,10 @@
+namespace Snapworks.Engine.Raylib;
+
+/// <summary>
+/// A pass drawn over the 3D scene each frame, in screen space (the interface, debug text). Passes run in the
+/// order of <see cref="GameHost.Overlays"/>, after the 3D pass and before a screenshot is taken.
+/// </summary>
+public interface IOverlayRenderer : IDisposable
+{
+    void Draw(World world, GpuResources resources);
+}

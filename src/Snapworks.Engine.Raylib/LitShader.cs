@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Snapworks.Engine.Raylib;
+
+/// <summary>
+/// The scene's surface shader: one directional light with soft wrap-around diffuse, a sky/ground ambient,
+/// a gentle Blinn-Phong highlight and a faint sky rim; colour × texture × vertex colour; emission (with a rim
+/// that makes glow materials read as glowing). Lighting is done in linear light and written back as sRGB.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec4 emission;
+        uniform vec2 surface;          // smoothness, metallic
+        uniform vec3 lightDirection;   // the way the light travels
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+
+        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+
+        void main()
+        {
+            vec4 albedo = baseColor * texture(texture0, fragTexCoord) * fragColor;
+            vec3 base = toLinear(albedo.rgb);
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = normalize(-lightDirection);
+            vec3 v = normalize(viewPosition - fragPosition);
+            float smoothness = surface.x;
+            float metallic = surface.y;
+
+            float ndl = dot(n, l);
+            float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+            diffuse *= diffuse;
+            vec3 ambient = mix(toLinear(ambientGround), toLinear(ambientSky), n.y * 0.5 + 0.5);
+            vec3 light = toLinear(lightColor);
+
+            vec3 h = normalize(l + v);
+            float shininess = mix(12.0, 160.0, smoothness * smoothness);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * mix(0.12, 0.9, smoothness) * smoothstep(0.0, 0.15, ndl);
+            vec3 specularColor = mix(vec3(1.0), base, metallic);
+
+            float facing = max(dot(n, v), 0.0);
+            float rim = pow(1.0 - facing, 3.0);
+
+            vec3 color = base * (1.0 - 0.6 * metallic) * (ambient + light * diffuse);
+            color += specularColor * light * highlight;
+            color += ambient * rim * 0.12;
+            vec3 glow = toLinear(emission.rgb);
+            color += glow * (0.85 + rim * 1.6);
+
+            finalColor = vec4(pow(min(color, vec3(1.0)), vec3(1.0 / 2.2)), albedo.a);
+        }
+        """;
+
+    private readonly int _baseColor;
+    private readonly int _emission;
+    private readonly int _surface;
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientSky;
+    private readonly int _ambientGround;
+    private readonly int _viewPosition;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile; the OpenGL driver's log above says why.");
+        _baseColor = GetShaderLocation(Shader, "baseColor");
+        _emission = GetShaderLocation(Shader, "emission");
+        _surface = GetShaderLocation(Shader, "surface");
+        _lightDirection = GetShaderLocation(Shader, "lightDirection");
+        _lightColor = GetShaderLocation(Shader, "lightColor");
+        _ambientSky = GetShaderLocation(Shader, "ambientSky");
+        _ambientGround = GetShaderLocation(Shader, "ambientGround");
+        _viewPosition = GetShaderLocation(Shader, "viewPosition");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Per frame: the light, the ambient and where the eye is.</summary>
+    public void SetScene(Vector3 lightDirection, Color lightColor, Color ambientSky, Color ambientGround, Vector3 viewPosition)
+    {
+        SetShaderValue(Shader, _lightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _lightColor, Rgb(lightColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambientSky, Rgb(ambientSky), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambientGround, Rgb(ambientGround), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Per draw: the material's colour, emission and surface.</summary>
+    public void SetMaterial(Material material)
+    {
+        var color = material.Color.ToVector4();
+        if (material.RenderMode == RenderMode.Opaque) color.W = 1f;
+        SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _emission, material.Emission.ToVector4(), ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _surface, new Vector2(material.Smoothness, material.Metallic), ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

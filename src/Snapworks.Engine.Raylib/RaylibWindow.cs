@@ -1,0 +1,58 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Snapworks.Engine.Raylib;
+
+/// <summary>Opening and closing the game window, with a clear message instead of a crash when there is no display.</summary>
+public static class RaylibWindow
+{
+    /// <summary>Whether a display can be reached; on Linux that needs DISPLAY or WAYLAND_DISPLAY.</summary>
+    public static bool HasDisplay(out string problem)
+    {
+        problem = "";
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        problem = "Snapworks needs a display to open its window, but neither DISPLAY nor WAYLAND_DISPLAY is set. "
+            + "Run it in a desktop session, or headless under xvfb-run -a -s \"-screen 0 1280x720x24\".";
+        return false;
+    }
+
+    /// <summary>
+    /// Multisampling costs too much on a software renderer; without a GPU render node (or when software GL
+    /// is forced) it stays off unless asked for.
+    /// </summary>
+    public static bool ShouldMultisample(bool? asked)
+    {
+        if (asked is { } value) return value;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"))) return false;
+        if (!OperatingSystem.IsLinux()) return true;
+        return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
+    }
+
+    /// <summary>Opens the window; false with the reason when it could not be opened.</summary>
+    public static bool TryOpen(BackendOptions options, bool vsync, out string problem)
+    {
+        if (!HasDisplay(out problem)) return false;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (ShouldMultisample(options.Multisampling)) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            problem = "The window could not be opened: the display refused it or offers no OpenGL 3.3 (see the lines above).";
+            return false;
+        }
+        SetWindowMinSize(320, 240);
+        // Escape belongs to the game (closing dialogs), not to quitting.
+        SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    public static void Close()
+    {
+        if (IsWindowReady()) CloseWindow();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using GpuMaterial = Raylib_cs.Material;
+
+namespace Snapworks.Engine.Raylib;
+
+/// <summary>
+/// The 3D pass: the main camera's sky gradient, then every live, drawn mesh renderer in view with its world
+/// matrix and the lit shader, opaque ones first, then transparent ones from back to front without writing depth.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
+    private static readonly Material FallbackMaterial = new("default") { Color = new Color(0.8f, 0.8f, 0.8f) };
+
+    private readonly GpuResources _resources;
+    private readonly GpuMaterial _material;
+    private readonly uint _whiteTexture;
+    private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
+
+    public SceneRenderer(GpuResources resources)
+    {
+        _resources = resources;
+        Shader = new LitShader();
+        _material = LoadMaterialDefault();
+        _material.Shader = Shader.Shader;
+        _whiteTexture = Rlgl.GetTextureIdDefault();
+    }
+
+    public LitShader Shader { get; }
+
+    /// <summary>Renderers drawn in the last frame (after culling).</summary>
+    public int DrawnCount { get; private set; }
+
+    public void Draw(World world)
+    {
+        DrawnCount = 0;
+        var camera = world.Rendering.MainCamera;
+        int width = world.Input.ScreenWidth, height = world.Input.ScreenHeight;
+        if (camera == null)
+        {
+            ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
+            return;
+        }
+        DrawSky(camera, width, height);
+
+        var view = camera.ViewMatrix;
+        var frustum = new ViewFrustum(camera);
+        Begin3D(camera, view);
+        var light = world.Rendering.MainLight;
+        var lightDirection = light != null ? light.Transform.Forward : DefaultLightDirection;
+        var lightColor = light != null ? light.Color * light.Intensity : new Color(1f, 0.97f, 0.92f);
+        Shader.SetScene(lightDirection, lightColor, world.Rendering.AmbientSkyColor, world.Rendering.AmbientGroundColor, camera.Transform.Position);
+
+        _transparent.Clear();
+        foreach (var renderer in world.Rendering.Renderers)
+        {
+            var mesh = renderer.Mesh;
+            if (mesh == null || !renderer.Enabled) continue;
+            var world4 = renderer.Transform.WorldMatrix;
+            var bounds = mesh.Bounds.Transformed(world4);
+            if (!frustum.MayContain(bounds, view, out var depth)) continue;
+            var material = renderer.SharedMaterial ?? FallbackMaterial;
+            if (material.RenderMode == RenderMode.Transparent) _transparent.Add((renderer, depth));
+            else DrawOne(mesh, material, world4);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+            Rlgl.DisableDepthMask();
+            foreach (var (renderer, _) in _transparent)
+                DrawOne(renderer.Mesh!, renderer.SharedMaterial!, renderer.Transform.WorldMatrix);
+            Rlgl.EnableDepthMask();
+        }
+        EndMode3D();
+    }
+
+    private void DrawOne(Mesh mesh, Material material, Matrix4x4 worldMatrix)
+    {
+        if (_resources.Meshes.Get(mesh, _resources.Frame) is not { } gpu) return;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture != null
+            ? _resources.GetTexture(material.MainTexture)
+            : new Texture2D { Id = _whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Shader.SetMaterial(material);
+        DrawMesh(gpu, _material, worldMatrix.ToRaylib());
+        DrawnCount++;
+    }
+
+    private static void DrawSky(Camera camera, int width, int height)
+    {
+        ClearBackground(camera.BackgroundColor.ToRaylib());
+        if (camera.BackgroundTopColor != camera.BackgroundColor)
+            DrawRectangleGradientV(0, 0, width, height, camera.BackgroundTopColor.ToRaylib(), camera.BackgroundColor.ToRaylib());
+    }
+
+    /// <summary>Starts raylib's 3D mode, then puts in the engine camera's own view and OpenGL projection.</summary>
+    private static void Begin3D(Camera camera, Matrix4x4 view)
+    {
+        BeginMode3D(new Camera3D(camera.Transform.Position, camera.Transform.Position + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlProjection(camera).ToRaylib());
+        Rlgl.SetMatrixModelView(view.ToRaylib());
+    }
+
+    /// <summary>A right-handed perspective with OpenGL's clip depth of −1 to 1, in row-vector form.</summary>
+    internal static Matrix4x4 GlProjection(Camera camera)
+    {
+        var f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float near = camera.NearClipPlane, far = camera.FarClipPlane;
+        return new Matrix4x4(
+            f / camera.Aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    public void Dispose()
+    {
+        // The material's shader and textures belong to others; only its own map array goes.
+        MemFree(_material.Maps);
+        Shader.Dispose();
+    }
+}

@@ -1,0 +1,27 @@
+using Snapworks.Engine;
+using Snapworks.Engine.Raylib;
+
+namespace Snapworks;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        BackendOptions options;
+        try
+        {
+            options = BackendOptions.Parse(args);
+            if (options.Other.Count > 0) throw new ArgumentException($"Unknown argument \"{options.Other[0]}\".");
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Usage: Snapworks [--scene NAME] [--screenshot FILE] [--frames N] [--pick X,Y] [--size WxH] [--msaa on|off]");
+            return GameHost.ExitUsage;
+        }
+        Log.Echo = true;
+        using var world = new World();
+        DemoScene.Register(world.Scenes);
+        return new GameHost(world, options).Run(DemoScene.Name);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Snapworks.Engine.Raylib.Tests;
+
+public class BackendOptionsTests
+{
+    [Fact]
+    public void FlagsAreReadAndUnknownArgumentsLeftForTheProgram()
+    {
+        var o = BackendOptions.Parse(["--scene", "mainMenu", "--server", "http://x", "--screenshot", "a.png", "--frames", "12",
+            "--pick", "10,20.5", "--pick", "1,2", "--size", "800x600", "--msaa", "off"]);
+        Assert.Equal("mainMenu", o.Scene);
+        Assert.Equal("a.png", o.ScreenshotPath);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal([new Vector2(10, 20.5f), new Vector2(1, 2)], o.Picks);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.False(o.Multisampling);
+        Assert.Equal(["--server", "http://x"], o.Other);
+    }
+
+    [Fact]
+    public void DefaultsAreAWindowOf1280x720RunningUntilClosedAndAScreenshotTakesAFewFrames()
+    {
+        var plain = BackendOptions.Parse([]);
+        Assert.Equal((1280, 720, 0, "Snapworks"), (plain.Width, plain.Height, plain.Frames, plain.Title));
+        Assert.Null(plain.Multisampling);
+        Assert.Equal(BackendOptions.DefaultScreenshotFrames, BackendOptions.Parse(["--screenshot", "x.png"]).Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--pick", "10")]
+    [InlineData("--size", "800")]
+    [InlineData("--msaa", "maybe")]
+    [InlineData("--scene", "--frames")]
+    [InlineData("--screenshot")]
+    public void BadValuesAreRefusedWithTheFlagNamed(params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => BackendOptions.Parse(args));
+        Assert.Contains(args[0], e.Message);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Snapworks.Engine.Raylib.Tests;
+
+/// <summary>
+/// Runs the window child process: under xvfb-run when there is no display, with a temporary home whose ALSA
+/// configuration is the null device (so audio opens without a sound card) and a temporary data folder.
+/// </summary>
+public sealed class WindowChild : IDisposable
+{
+    public WindowChild()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "snapworks-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(Folder, "home"));
+        File.WriteAllText(Path.Combine(Folder, "home", ".asoundrc"), "pcm.!default { type null }\n");
+    }
+
+    public string Folder { get; }
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>Runs the child with the arguments; withDisplay false takes every display away from it.</summary>
+    public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool withDisplay = true)
+    {
+        var useXvfb = withDisplay && !HasDisplay;
+        var start = new ProcessStartInfo(useXvfb ? XvfbRun! : DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (useXvfb)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() }) start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snapworks.WindowChild.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = Path.Combine(Folder, "home");
+        start.Environment["SNAPWORKS_DATA"] = Path.Combine(Folder, "data");
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            child.Kill(entireProcessTree: true);
+            Assert.Fail("the window child did not finish within a minute");
+        }
+        child.WaitForExit();
+        return (child.ExitCode, output.Result, errors.Result);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Only a temporary folder is left behind.
+        }
+    }
+
+    private static string DotnetHost()
+    {
+        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromCli)) return fromCli;
+        var self = Environment.ProcessPath;
+        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}
