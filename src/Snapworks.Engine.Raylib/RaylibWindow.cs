@@ -6,15 +6,22 @@ namespace Snapworks.Engine.Raylib;
 /// <summary>Opening and closing the game window, with a clear message instead of a crash when there is no display.</summary>
 public static class RaylibWindow
 {
-    /// <summary>Whether a display can be reached; on Linux that needs DISPLAY or WAYLAND_DISPLAY.</summary>
+    /// <summary>Whether a display can be reached; on Linux that is an X display (XWayland under Wayland).</summary>
     public static bool HasDisplay(out string problem)
     {
         problem = "";
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        problem = "Snapworks needs a display to open its window, but neither DISPLAY nor WAYLAND_DISPLAY is set. "
-            + "Run it in a desktop session, or headless under xvfb-run -a -s \"-screen 0 1280x720x24\".";
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            problem = "Snapworks needs a display to open its window, but neither DISPLAY nor WAYLAND_DISPLAY is set. "
+                + "Run it in a desktop session, or headless under xvfb-run -a -s \"-screen 0 1280x720x24\".";
+            return false;
+        }
+        if (X11Display.CanOpen()) return true;
+        problem = string.IsNullOrEmpty(x)
+            ? "Snapworks opens its window through X11, and this Wayland session offers no X display (DISPLAY is not set; is XWayland running?)."
+            : $"Snapworks cannot open the X display \"{x}\": no X server answers there, or it refused the connection.";
         return false;
     }
 

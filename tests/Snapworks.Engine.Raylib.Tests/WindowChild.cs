@@ -22,8 +22,11 @@ public sealed class WindowChild : IDisposable
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
-    /// <summary>Runs the child with the arguments; withDisplay false takes every display away from it.</summary>
-    public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool withDisplay = true)
+    /// <summary>
+    /// Runs the child with the arguments; withDisplay false takes every display away from it, or gives it only
+    /// the named X display.
+    /// </summary>
+    public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool withDisplay = true, string? onlyDisplay = null)
     {
         var useXvfb = withDisplay && !HasDisplay;
         var start = new ProcessStartInfo(useXvfb ? XvfbRun! : DotnetHost())
@@ -44,6 +47,7 @@ public sealed class WindowChild : IDisposable
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            if (onlyDisplay != null) start.Environment["DISPLAY"] = onlyDisplay;
         }
 
         using var child = Process.Start(start)!;

@@ -45,11 +45,13 @@ public class WindowSmokeTests : IDisposable
         Assert.True(b > r && Math.Abs(r - g) < 60, $"the top is not sky: {(r, g, b)}");
     }
 
-    [Fact]
-    public void WithoutADisplayTheWindowRefusesWithAMessageInsteadOfCrashing()
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":31987", "cannot open the X display \":31987\"")]
+    public void WithoutAUsableDisplayTheWindowRefusesWithAMessageInsteadOfCrashing(string? display, string message)
     {
-        var (code, _, errors) = _child.Run(["--frames", "1"], withDisplay: false);
+        var (code, _, errors) = _child.Run(["--frames", "1"], withDisplay: false, onlyDisplay: display);
         Assert.Equal(GameHost.ExitNoDisplay, code);
-        Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY is set", errors);
+        Assert.Contains(message, errors);
     }
 }
