@@ -75,7 +75,7 @@ public sealed class ConfigurationTests
         try
         {
             var error = await Assert.ThrowsAsync<ServerConfigurationException>(() =>
-                SnapworksServer.CreateAsync(["--Storage:SqlitePath=" + Path.Combine(folder, "s.db")]));
+                SnapworksServer.CreateAsync(["--environment=Production", "--Storage:SqlitePath=" + Path.Combine(folder, "s.db")]));
             Assert.Contains("--Leaderboard:Key=", error.Message);
         }
         finally
