@@ -1,0 +1,12 @@
+namespace Snapworks.Engine.UI;
+
+/// <summary>A control that runs <see cref="OnClick"/> when clicked while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent OnClick = new();
+
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (IsInteractable()) OnClick.Invoke();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Snapworks.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Snapworks.Engine.UI;
+
+/// <summary>An axis-aligned rectangle in y-up coordinates: (X, Y) is the bottom-left corner.</summary>
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
+{
+    public Vector2 Min => new(X, Y);
+
+    public Vector2 Max => new(X + Width, Y + Height);
+
+    public Vector2 Size => new(Width, Height);
+
+    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
+
+    public float XMax => X + Width;
+
+    public float YMax => Y + Height;
+
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
+
+    public static UiRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
+    public UiRect Intersect(UiRect other)
+    {
+        var min = Vector2.Max(Min, other.Min);
+        var max = Vector2.Max(min, Vector2.Min(Max, other.Max));
+        return FromMinMax(min, max);
+    }
+}
