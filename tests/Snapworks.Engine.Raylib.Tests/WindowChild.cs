@@ -5,6 +5,8 @@ namespace Snapworks.Engine.Raylib.Tests;
 /// <summary>
 /// Runs the window child process: under xvfb-run when there is no display, with a temporary home whose ALSA
 /// configuration is the null device (so audio opens without a sound card) and a temporary data folder.
+/// xvfb-run -a alone starts every search at display 99, so runs that start together on one machine can end up
+/// on the same short-lived server; a random starting number keeps them apart.
 /// </summary>
 public sealed class WindowChild : IDisposable
 {
@@ -37,7 +39,8 @@ public sealed class WindowChild : IDisposable
         };
         if (useXvfb)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() }) start.ArgumentList.Add(a);
+            var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", DotnetHost() }) start.ArgumentList.Add(a);
         }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snapworks.WindowChild.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
