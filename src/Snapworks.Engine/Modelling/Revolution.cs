@@ -25,7 +25,7 @@ internal static class Revolution
             {
                 var phi = 2f * MathF.PI * i / segments;
                 var (s, c) = MathF.SinCos(phi);
-                b.AddVertex(new Vector3(p.X * s, p.Y, p.X * c), Vector3.Normalize(new Vector3(n.X * s, n.Y, n.X * c)), new Vector2((float)i / segments, lengths[j] / total));
+                b.AddVertex(new Vector3(p.X * s, p.Y, p.X * c), Vector3.Normalize(new Vector3(n.X * s, n.Y, n.X * c)), new Vector2((float)i / segments, 1f - lengths[j] / total));
             }
         }
         for (var j = 0; j + 1 < profile.Count; j++)

@@ -4,8 +4,9 @@ namespace Snapworks.Engine.Modelling;
 
 /// <summary>
 /// The primitives of the modelling kit. Each returns a new builder centred on the origin with +Y up (round shapes
-/// stand on the Y axis), white vertex colours, outward normals and texture coordinates. Counts of segments trade
-/// roundness for triangles; the defaults suit a part a few units across.
+/// stand on the Y axis), white vertex colours, outward normals and texture coordinates (v = 0 at the top of the
+/// image, as textures store their rows). Counts of segments trade roundness for triangles; the defaults suit a
+/// part a few units across.
 /// </summary>
 public static class Shapes
 {
@@ -53,7 +54,7 @@ public static class Shapes
                     var dir = onCube - core;
                     var normal = dir.LengthSquared() > 1e-20f ? Vector3.Normalize(dir) : n;
                     var position = radius > 0 ? core + normal * radius : onCube;
-                    b.AddVertex(position, radius > 0 ? normal : n, new Vector2((au + hu) / (2 * hu), (bv + hv) / (2 * hv)));
+                    b.AddVertex(position, radius > 0 ? normal : n, new Vector2((au + hu) / (2 * hu), (hv - bv) / (2 * hv)));
                 }
             var w = us.Count;
             for (var j = 0; j + 1 < vs.Count; j++)
@@ -191,7 +192,7 @@ public static class Shapes
                 var p = ring[i].Position - miters[i] * inset;
                 var n2 = ring[i].Normal * across;
                 var normal = Vector3.Normalize(new Vector3(n2.X, n2.Y, along));
-                b.AddVertex(new Vector3(p, z), normal, new Vector2(perimeter[i] / MathF.Max(perimeter[^1], 1e-6f), (z + hd) / MathF.Max(depth, 1e-6f)));
+                b.AddVertex(new Vector3(p, z), normal, new Vector2(perimeter[i] / MathF.Max(perimeter[^1], 1e-6f), (hd - z) / MathF.Max(depth, 1e-6f)));
             }
         }
         for (var l = 0; l + 1 < layers.Count; l++)
@@ -270,10 +271,10 @@ public static class Shapes
     {
         var b = new MeshBuilder();
         var (x, z) = (width * 0.5f, depth * 0.5f);
-        var a = b.AddVertex(new(-x, 0, z), Vector3.UnitY, new(0, 0));
-        b.AddVertex(new(x, 0, z), Vector3.UnitY, new(1, 0));
-        b.AddVertex(new(x, 0, -z), Vector3.UnitY, new(1, 1));
-        b.AddVertex(new(-x, 0, -z), Vector3.UnitY, new(0, 1));
+        var a = b.AddVertex(new(-x, 0, z), Vector3.UnitY, new(0, 1));
+        b.AddVertex(new(x, 0, z), Vector3.UnitY, new(1, 1));
+        b.AddVertex(new(x, 0, -z), Vector3.UnitY, new(1, 0));
+        b.AddVertex(new(-x, 0, -z), Vector3.UnitY, new(0, 0));
         return b.AddQuad(a, a + 1, a + 2, a + 3);
     }
 
@@ -337,7 +338,7 @@ public static class Shapes
         var size = Vector2.Max(outline.Aggregate(Vector2.Max) - min, new Vector2(1e-6f));
         var normal = front ? Vector3.UnitZ : -Vector3.UnitZ;
         var start = b.VertexCount;
-        foreach (var p in outline) b.AddVertex(new Vector3(p, z), normal, (p - min) / size);
+        foreach (var p in outline) b.AddVertex(new Vector3(p, z), normal, new Vector2((p.X - min.X) / size.X, 1f - (p.Y - min.Y) / size.Y));
         foreach (var (i, j, k) in EarClipping.Triangulate(outline))
         {
             if (front) b.AddTriangle(start + i, start + j, start + k);
