@@ -1,0 +1,171 @@
+using System.Numerics;
+using Snapworks.Content.Description;
+using Snapworks.Engine;
+using Snapworks.Engine.Modelling;
+
+namespace Snapworks.Content.Authoring;
+
+/// <summary>
+/// Authoring of one part template. Geometry is added in the model's frame, where the part sits in its first
+/// slot; the part's origin (its pivot, the point it turns and is held by) defaults to the middle of its geometry.
+/// Further slots of the same group are placements of the whole part elsewhere in the model.
+/// </summary>
+public sealed class PartBuilder
+{
+    private readonly ModelBuilder _model;
+    private readonly List<(Material Material, MeshBuilder Mesh)> _pieces = [];
+    private readonly List<(Vector3 Position, Quaternion Rotation)> _extraSlots = [];
+    private readonly List<Motion> _motions = [];
+    private Vector3? _pivot;
+    private Quaternion _rotation = Quaternion.Identity;
+
+    internal PartBuilder(ModelBuilder model, string name, Material material, int groupId)
+    {
+        _model = model;
+        Name = name;
+        Material = material;
+        GroupId = groupId;
+        _pieces.Add((material, new MeshBuilder()));
+    }
+
+    public string Name { get; }
+
+    /// <summary>The part's main material: pieces added without one get it, and it goes on the part's root object.</summary>
+    public Material Material { get; }
+
+    public int GroupId { get; }
+
+    internal ModelBuilder Model => _model;
+
+    internal List<PartBuilder> RequiredParts { get; } = [];
+
+    internal List<PartBuilder> BlockingParts { get; } = [];
+
+    internal string? RegisterName { get; private set; }
+
+    public int SlotCount => 1 + _extraSlots.Count;
+
+    public IEnumerable<string> SlotNames => Enumerable.Range(1, SlotCount).Select(i => $"{Name} ({i})");
+
+    public Bounds Bounds
+    {
+        get
+        {
+            var all = _pieces.Where(p => p.Mesh.VertexCount > 0).Select(p => p.Mesh.Bounds).ToList();
+            return all.Count == 0 ? default : all.Aggregate((a, b) => a.Encapsulate(b));
+        }
+    }
+
+    /// <summary>Adds geometry in the part's main material.</summary>
+    public PartBuilder Add(params ReadOnlySpan<MeshBuilder> shapes)
+    {
+        foreach (var shape in shapes) Add(Material, shape);
+        return this;
+    }
+
+    /// <summary>Adds geometry in another material; pieces of one material merge into one mesh.</summary>
+    public PartBuilder Add(Material material, params ReadOnlySpan<MeshBuilder> shapes)
+    {
+        var index = _pieces.FindIndex(p => p.Material == material);
+        if (index < 0)
+        {
+            _pieces.Add((material, new MeshBuilder()));
+            index = _pieces.Count - 1;
+        }
+        foreach (var shape in shapes) _pieces[index].Mesh.Append(shape);
+        return this;
+    }
+
+    /// <summary>Copies another part's geometry mirrored across the model's middle (x = 0): right door from left.</summary>
+    public PartBuilder MirrorOf(PartBuilder other)
+    {
+        foreach (var (material, mesh) in other._pieces) Add(material, mesh.Clone().MirrorX());
+        if (other._pivot is { } p) _pivot = p with { X = -p.X };
+        return this;
+    }
+
+    /// <summary>The part's origin in the model frame and how its frame is turned (Euler degrees).</summary>
+    public PartBuilder Pivot(Vector3 position, Vector3 eulerDegrees = default)
+    {
+        _pivot = position;
+        _rotation = EulerAngles.ToQuaternion(eulerDegrees);
+        return this;
+    }
+
+    public PartBuilder Pivot(float x, float y, float z) => Pivot(new Vector3(x, y, z));
+
+    /// <summary>
+    /// One more slot of this part's group: the whole part moved so its origin is at <paramref name="position"/>
+    /// and turned by <paramref name="eulerDegrees"/> relative to the first slot's frame.
+    /// </summary>
+    public PartBuilder AlsoAt(Vector3 position, Vector3 eulerDegrees = default)
+    {
+        _extraSlots.Add((position, EulerAngles.ToQuaternion(eulerDegrees)));
+        return this;
+    }
+
+    /// <summary>Hard mode: every slot of this part waits until every slot of <paramref name="parts"/> is filled.</summary>
+    public PartBuilder Requires(params PartBuilder[] parts)
+    {
+        foreach (var p in parts) RequiredParts.Add(Own(p));
+        return this;
+    }
+
+    /// <summary>Hard mode: this part cannot go in, or come out, while any slot of <paramref name="covers"/> is filled.</summary>
+    public PartBuilder BlockedBy(params PartBuilder[] covers)
+    {
+        foreach (var p in covers) BlockingParts.Add(Own(p));
+        return this;
+    }
+
+    /// <summary>
+    /// Makes the part move once the model is finished: it registers under <paramref name="registerName"/> and
+    /// each motion becomes the clip of its trigger.
+    /// </summary>
+    public PartBuilder Animate(string registerName, params Motion[] motions)
+    {
+        RegisterName = registerName;
+        _motions.AddRange(motions);
+        return this;
+    }
+
+    internal Vector3 Origin => _pivot ?? Bounds.Center;
+
+    internal PartDescription Build(Func<PartBuilder, IReadOnlyList<string>> required, Func<PartBuilder, IReadOnlyList<string>> blocked)
+    {
+        var origin = Origin;
+        var toLocal = Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_rotation));
+        var pieces = _pieces.Where(p => p.Mesh.TriangleCount > 0)
+            .Select(p => new PartPiece(p.Material, p.Mesh.Clone().Transform(toLocal).ToMesh($"{Name} {p.Material.Name}")))
+            .ToList();
+        var slots = new List<SlotDescription> { new($"{Name} (1)", Name, GroupId, origin, _rotation, required(this), blocked(this)) };
+        for (var i = 0; i < _extraSlots.Count; i++)
+        {
+            var (position, rotation) = _extraSlots[i];
+            slots.Add(new SlotDescription($"{Name} ({i + 2})", Name, GroupId, position, Quaternion.Normalize(rotation * _rotation), required(this), blocked(this)));
+        }
+        var animation = RegisterName == null ? null : new PartAnimationDescription(RegisterName, _motions.Select(m => Resolve(m, origin)).ToList());
+        return new PartDescription(Name, GroupId, pieces, slots, animation);
+    }
+
+    /// <summary>A model-frame point in this part's frame (its first slot).</summary>
+    internal Vector3 ToLocal(Vector3 modelPoint) => Vector3.Transform(modelPoint - Origin, Quaternion.Inverse(_rotation));
+
+    private PartClip Resolve(Motion motion, Vector3 origin)
+    {
+        var inverse = Quaternion.Inverse(_rotation);
+        var pivot = Vector3.Transform(motion.Pivot - origin, inverse);
+        var axis = Vector3.Normalize(Vector3.Transform(motion.Axis, inverse));
+        var keys = motion.Keys.Select(k =>
+        {
+            var r = Quaternion.CreateFromAxisAngle(axis, k.Degrees * MathF.PI / 180f);
+            // Turning about the pivot rather than the origin: the origin swings round by pivot − r·pivot.
+            var position = pivot - Vector3.Transform(pivot, r) + Vector3.Transform(k.Offset, inverse);
+            return new PoseKey(k.Time, position, r);
+        }).ToList();
+        return new PartClip(motion.Trigger, keys, motion.Loop);
+    }
+
+    private PartBuilder Own(PartBuilder p) =>
+        p._model == _model ? p : throw new ArgumentException($"Part \"{p.Name}\" belongs to another model.", nameof(p));
+}

@@ -1,0 +1,12 @@
+using Snapworks.Content.Authoring;
+
+namespace Snapworks.Content.Models;
+
+/// <summary>Every model authored so far, in level order.</summary>
+public static class ModelCatalogue
+{
+    public static readonly IReadOnlyList<ModelSource> All =
+    [
+        new ShakingToy(),
+    ];
+}

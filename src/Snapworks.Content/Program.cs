@@ -1,0 +1,5 @@
+using System.CommandLine;
+using Snapworks.Content;
+
+var root = new RootCommand("Snapworks content: the authored models and what is made from them") { PicturesCommand.Create() };
+return root.Parse(args).Invoke();
