@@ -1,0 +1,24 @@
+using Snapworks.Engine;
+
+namespace Snapworks.Game;
+
+/// <summary>One of the add and remove buttons: shows with its border and label colour whether its mode is on.</summary>
+public class ButtonModeToggle : Component
+{
+    public Color activeColour = new(1f, 1f, 1f, 1f);
+    public Color inactiveColour = new(1f, 1f, 1f, 1f);
+    private GameObject? border;
+    private bool _isEnabled;
+
+    public bool isEnabled
+    {
+        get => _isEnabled;
+        set
+        {
+            _isEnabled = value;
+            if (border != null) border.SetActive(value);
+        }
+    }
+
+    protected override void OnCreate() => border = Transform.Find("Image border")?.GameObject;
+}

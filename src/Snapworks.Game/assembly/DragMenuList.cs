@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using Snapworks.Engine;
+
+namespace Snapworks.Game;
+
+/// <summary>
+/// The parts list: one entry per part template in a new random order at every build, the piece count, and
+/// the completion events. An entry stands for a template, so a template of a group of several slots counts
+/// as one piece, done when its last slot is filled.
+/// </summary>
+public class DragMenuList : Component
+{
+    public const string CLONER_PATH = "Canvas/game view/left ui/slider/Scroll View/Viewport/Content/Button wheel";
+    public const string PIECE_COUNT_PATH = "Canvas/game view/top center ui/Piece count/Text count";
+    public const string ICON_NAME = "Image icon";
+
+    public delegate void OnCompleteHandler();
+
+    public GameObject?[] prefabs = [];
+    public List<int> indices = new();
+    public List<Texture?> icons = new();
+    private GameObject? cloner;
+    public List<GameObject> list = new();
+    public bool isComplete;
+    private int placedParts;
+
+    /// <summary>Every entry done, counted without fanfare (a restored assembly).</summary>
+    public static event OnCompleteHandler? ON_COMPLETE_QUIETLY;
+
+    /// <summary>Every entry done. Raised at every count that finds it so, not only on a change.</summary>
+    public static event OnCompleteHandler? ON_COMPLETE;
+
+    /// <summary>At least one entry not done. Raised at every count that finds it so.</summary>
+    public static event OnCompleteHandler? ON_INCOMPLETE;
+
+    protected override void OnStart()
+    {
+        cloner = GameObject.Find(CLONER_PATH);
+        createList();
+        updatePieceCount(true);
+    }
+
+    /// <summary>
+    /// Recounts the done entries and raises one of the three events, before <see cref="isComplete"/> takes the
+    /// new value, so a handler still reads the previous one.
+    /// </summary>
+    public void updatePieceCount(bool allowCompleteStatus)
+    {
+        var placed = 0;
+        foreach (var entry in list)
+        {
+            var item = entry.GetComponent<DragMenuItem>();
+            if (item != null && !item.isEnabled) placed++;
+        }
+        pieceCountText = placed.ToString(CultureInfo.InvariantCulture) + "/" + prefabs.Length.ToString(CultureInfo.InvariantCulture);
+        placedParts = placed;
+        if (placed < prefabs.Length)
+        {
+            ON_INCOMPLETE?.Invoke();
+            isComplete = false;
+            return;
+        }
+        if (allowCompleteStatus) ON_COMPLETE?.Invoke();
+        else ON_COMPLETE_QUIETLY?.Invoke();
+        isComplete = true;
+    }
+
+    /// <summary>The text of the piece-count label, for example "3/42".</summary>
+    public string pieceCountText { get; private set; } = "";
+
+    public void refresh()
+    {
+        createList();
+        updatePieceCount(true);
+    }
+
+    public int getPlacedCount() => placedParts;
+
+    /// <summary>Fisher–Yates with a fresh unseeded generator, so every level start gets its own order.</summary>
+    public void Shuffle(List<int> values)
+    {
+        var random = new Random();
+        var n = values.Count;
+        while (n > 1)
+        {
+            var k = random.Next(n);
+            n--;
+            (values[k], values[n]) = (values[n], values[k]);
+        }
+    }
+
+    private void createList()
+    {
+        foreach (var entry in list) GameObject.Destroy(entry);
+        list.Clear();
+        indices = Enumerable.Range(0, prefabs.Length).ToList();
+        Shuffle(indices);
+        if (cloner == null) return;
+
+        cloner.SetActive(true);
+        for (var k = 0; k < prefabs.Length; k++)
+        {
+            var copy = GameObject.Instantiate(cloner, cloner.Transform.Parent, worldPositionStays: true);
+            copy.Transform.LocalScale = Vector3.One;
+            copy.Name = "item " + (k + 1).ToString(CultureInfo.InvariantCulture);
+            var item = copy.GetComponent<DragMenuItem>();
+            if (item != null) item.prefab = prefabs[indices[k]];
+            list.Add(copy);
+        }
+        cloner.SetActive(false);
+    }
+}

@@ -1,0 +1,40 @@
+using Snapworks.Engine;
+
+namespace Snapworks.Game;
+
+/// <summary>A one-clip player that other components start and stop (placement sounds, interact points).</summary>
+public class SoundEvent : Component
+{
+    public AudioClip? clip;
+    public AudioSource? source;
+
+    public bool loop
+    {
+        get => source != null && source.Loop;
+        set
+        {
+            if (source != null) source.Loop = value;
+        }
+    }
+
+    public float volume
+    {
+        get => source != null ? source.Volume : 1f;
+        set
+        {
+            if (source != null) source.Volume = value;
+        }
+    }
+
+    // A source set in the scene keeps its own clip.
+    protected override void OnCreate()
+    {
+        if (source != null) return;
+        source = GameObject.AddComponent<AudioSource>();
+        source.Clip = clip;
+    }
+
+    public void play() => source?.Play();
+
+    public void stop() => source?.Stop();
+}

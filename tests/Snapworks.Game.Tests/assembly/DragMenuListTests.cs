@@ -1,0 +1,67 @@
+namespace Snapworks.Game.Tests;
+
+public sealed class DragMenuListTests
+{
+    [Fact]
+    public void A_level_starts_with_every_template_once_in_a_shuffled_list_and_reports_itself_incomplete()
+    {
+        var names = Enumerable.Range(1, 42).Select(i => "part" + i).ToArray();
+        using var level = new PuzzleLevel([], names);
+
+        Assert.Equal(["incomplete"], level.StartEvents);
+        Assert.Equal("0/42", level.List.pieceCountText);
+        Assert.Equal(Enumerable.Range(1, 42).Select(i => "item " + i), level.List.list.Select(e => e.Name));
+        var handedOut = level.List.list.Select(e => e.GetComponent<DragMenuItem>()!.prefab!.Name).ToList();
+        Assert.Equal(names.Order(), handedOut.Order());
+        Assert.Equal(level.List.indices.Select(i => level.List.prefabs[i]!.Name), handedOut);
+        Assert.False(level.List.isComplete);
+    }
+
+    [Fact]
+    public void Every_count_of_a_complete_list_raises_its_event_before_the_flag_changes()
+    {
+        using var level = new PuzzleLevel([], ["a", "b"]);
+        foreach (var entry in level.List.list) entry.GetComponent<DragMenuItem>()!.isEnabled = false;
+        var seenFlags = new List<bool>();
+        void Seen() => seenFlags.Add(level.List.isComplete);
+        DragMenuList.ON_COMPLETE += Seen;
+        try
+        {
+            level.List.updatePieceCount(true);
+            level.List.updatePieceCount(true);
+            level.List.updatePieceCount(false);
+        }
+        finally
+        {
+            DragMenuList.ON_COMPLETE -= Seen;
+        }
+
+        Assert.Equal(["complete", "complete", "quiet"], level.Events);
+        Assert.Equal([false, true], seenFlags);
+        Assert.Equal("2/2", level.List.pieceCountText);
+        Assert.Equal(2, level.List.getPlacedCount());
+    }
+
+    [Fact]
+    public void An_empty_list_reads_0_of_0_and_is_complete_at_once()
+    {
+        using var level = new PuzzleLevel([], []);
+        Assert.Equal(["complete"], level.StartEvents);
+        Assert.Equal("0/0", level.List.pieceCountText);
+        Assert.Empty(level.List.list);
+    }
+
+    [Fact]
+    public void Shuffle_keeps_every_element_and_leaves_a_single_one_alone()
+    {
+        using var level = new PuzzleLevel([], []);
+        var values = Enumerable.Range(0, 100).ToList();
+        level.List.Shuffle(values);
+        Assert.Equal(Enumerable.Range(0, 100), values.Order());
+        Assert.NotEqual(Enumerable.Range(0, 100), values);
+
+        List<int> one = [7];
+        level.List.Shuffle(one);
+        Assert.Equal([7], one);
+    }
+}
