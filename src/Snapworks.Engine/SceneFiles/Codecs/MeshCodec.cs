@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Snapworks.Engine.SceneFiles.Codecs;
+
+/// <summary>
+/// Meshes: counts and flags in JSON, the arrays in one blob — positions, normals, texture coordinates and
+/// colours as 32-bit floats, then the indices (16-bit when there are at most 65,536 vertices, else 32-bit),
+/// each array in byte planes.
+/// </summary>
+internal sealed class MeshCodec() : AssetCodec<Mesh>("Mesh")
+{
+    protected override void WriteAsset(Mesh mesh, AssetWriter w)
+    {
+        var n = mesh.VertexCount;
+        var hasNormals = mesh.Normals.Length > 0;
+        var hasUvs = mesh.Uvs.Length > 0;
+        var hasColors = mesh.Colors != null;
+        w.Write("name", mesh.Name);
+        w.Write("vertices", n);
+        w.Write("indices", mesh.Indices.Length);
+        w.Write("normals", hasNormals);
+        w.Write("uvs", hasUvs);
+        w.Write("colors", hasColors);
+        mesh.Validate();
+        var data = new byte[BlobSize(n, mesh.Indices.Length, hasNormals, hasUvs, hasColors)];
+        var at = 0;
+        at = Put(MemoryMarshal.Cast<Vector3, float>(mesh.Positions.AsSpan()), data, at);
+        if (hasNormals) at = Put(MemoryMarshal.Cast<Vector3, float>(mesh.Normals.AsSpan()), data, at);
+        if (hasUvs) at = Put(MemoryMarshal.Cast<Vector2, float>(mesh.Uvs.AsSpan()), data, at);
+        if (hasColors) at = Put(MemoryMarshal.Cast<Color, float>(mesh.Colors.AsSpan()), data, at);
+        if (Small(n))
+        {
+            var small = new ushort[mesh.Indices.Length];
+            for (var i = 0; i < small.Length; i++) small[i] = (ushort)mesh.Indices[i];
+            Put<ushort>(small, data, at);
+        }
+        else Put<int>(mesh.Indices, data, at);
+        w.WriteBlob("data", "mesh", data);
+    }
+
+    protected override Mesh ReadAsset(AssetReader r)
+    {
+        var mesh = new Mesh(r.String("name"));
+        var n = r.Int("vertices", 0);
+        var indexCount = r.Int("indices", 0);
+        bool hasNormals = r.Bool("normals"), hasUvs = r.Bool("uvs"), hasColors = r.Bool("colors");
+        if (indexCount % 3 != 0) throw r.Fail($"{indexCount} indices do not make whole triangles");
+        var data = r.Blob("data");
+        var expected = BlobSize(n, indexCount, hasNormals, hasUvs, hasColors);
+        if (data.Length != expected) throw r.Fail($"its data has {data.Length} bytes, not the {expected} its counts need");
+
+        var at = 0;
+        var positions = new Vector3[n];
+        at = Take(data, at, MemoryMarshal.Cast<Vector3, float>(positions.AsSpan()));
+        mesh.Positions = positions;
+        if (hasNormals)
+        {
+            var normals = new Vector3[n];
+            at = Take(data, at, MemoryMarshal.Cast<Vector3, float>(normals.AsSpan()));
+            mesh.Normals = normals;
+        }
+        if (hasUvs)
+        {
+            var uvs = new Vector2[n];
+            at = Take(data, at, MemoryMarshal.Cast<Vector2, float>(uvs.AsSpan()));
+            mesh.Uvs = uvs;
+        }
+        if (hasColors)
+        {
+            var colors = new Color[n];
+            at = Take(data, at, MemoryMarshal.Cast<Color, float>(colors.AsSpan()));
+            mesh.Colors = colors;
+        }
+        var indices = new int[indexCount];
+        if (Small(n))
+        {
+            var small = new ushort[indexCount];
+            Take<ushort>(data, at, small);
+            for (var i = 0; i < indexCount; i++) indices[i] = small[i];
+        }
+        else Take<int>(data, at, indices);
+        mesh.Indices = indices;
+        try
+        {
+            mesh.Validate();
+        }
+        catch (InvalidDataException e)
+        {
+            throw r.Fail(e.Message, e);
+        }
+        return mesh;
+    }
+
+    private static bool Small(int vertices) => vertices <= 65536;
+
+    private static long BlobSize(int n, int indices, bool normals, bool uvs, bool colors) =>
+        4L * n * (3 + (normals ? 3 : 0) + (uvs ? 2 : 0) + (colors ? 4 : 0)) + (long)indices * (Small(n) ? 2 : 4);
+
+    private static int Put<T>(ReadOnlySpan<T> values, byte[] into, int at) where T : unmanaged
+    {
+        var length = MemoryMarshal.AsBytes(values).Length;
+        BinaryArrays.WritePlanes(values, into.AsSpan(at, length));
+        return at + length;
+    }
+
+    private static int Take<T>(byte[] from, int at, Span<T> values) where T : unmanaged
+    {
+        var length = MemoryMarshal.AsBytes(values).Length;
+        BinaryArrays.ReadPlanes(from.AsSpan(at, length), values);
+        return at + length;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Snapworks.Engine.SceneFiles.Plans;
+
+internal enum ReferenceKind
+{
+    Object,
+    Transform,
+    Component,
+}

@@ -1,0 +1,8 @@
+namespace Snapworks.Engine.SceneFiles;
+
+internal enum ReferentKind
+{
+    Object,
+    Component,
+    Asset,
+}
