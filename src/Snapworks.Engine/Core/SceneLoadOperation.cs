@@ -6,7 +6,11 @@ namespace Snapworks.Engine;
 /// </summary>
 public sealed class SceneLoadOperation : IWaitable
 {
-    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+    internal SceneLoadOperation(string sceneName, Action build)
+    {
+        SceneName = sceneName;
+        Build = build;
+    }
 
     public string SceneName { get; }
 
@@ -17,4 +21,6 @@ public sealed class SceneLoadOperation : IWaitable
     public bool IsDone { get; internal set; }
 
     internal int FramesPrepared { get; set; }
+
+    internal Action Build { get; }
 }

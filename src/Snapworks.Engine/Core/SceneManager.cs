@@ -1,8 +1,11 @@
+using Snapworks.Engine.Bundles;
+
 namespace Snapworks.Engine;
 
 /// <summary>
 /// The world's scenes: registered scene builders by name, the active scene, the scene of objects that survive
-/// loads, and loading (always at the end of a frame, replacing every scene but the surviving one).
+/// loads, and loading (always at the end of a frame, replacing every scene but the surviving one). A name that
+/// no builder has is looked up among the scenes of the loaded bundles.
 /// </summary>
 public sealed class SceneManager
 {
@@ -14,7 +17,7 @@ public sealed class SceneManager
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadOperation> _loads = new();
     private Scene? _persistent;
-    private string? _pendingLoad;
+    private (string Name, Action Build)? _pendingLoad;
 
     internal SceneManager(World world)
     {
@@ -35,28 +38,25 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
-    /// <summary>Loads the scene at the end of the current frame.</summary>
-    public void LoadScene(string name)
-    {
-        RequireRegistered(name);
-        _pendingLoad = name;
-    }
+    /// <summary>Whether a scene of that name can be loaded: a registered one or one of a loaded bundle.</summary>
+    public bool CanLoad(string name) => _builders.ContainsKey(name) || Bundle.FindScene(name) != null;
 
-    /// <summary>Loads the scene over a few frames with progress; see <see cref="SceneLoadOperation"/>.</summary>
+    /// <summary>Loads the scene at the end of the current frame.</summary>
+    public void LoadScene(string name) => _pendingLoad = (name, Builder(name));
+
+    /// <summary>
+    /// Loads the scene over a few frames with progress; see <see cref="SceneLoadOperation"/>. A bundle scene is
+    /// taken when the load starts, so unloading its bundle meanwhile does not stop the load.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
-        RequireRegistered(name);
-        var op = new SceneLoadOperation(name);
+        var op = new SceneLoadOperation(name, Builder(name));
         _loads.Add(op);
         return op;
     }
 
     /// <summary>Loads a scene right away (start-up and tests); other loads wait for the end of a frame.</summary>
-    public Scene LoadNow(string name)
-    {
-        RequireRegistered(name);
-        return Replace(name);
-    }
+    public Scene LoadNow(string name) => Replace(name, Builder(name));
 
     internal void EndOfFrame()
     {
@@ -66,15 +66,14 @@ public sealed class SceneManager
             op.Progress = Math.Min(0.9f, 0.9f * op.FramesPrepared / PrepareFrames);
             if (op.FramesPrepared < PrepareFrames || !op.AllowSceneActivation) continue;
             _loads.Remove(op);
-            Replace(op.SceneName);
+            Replace(op.SceneName, op.Build);
             op.Progress = 1f;
             op.IsDone = true;
         }
-        if (_pendingLoad != null)
+        if (_pendingLoad is { } pending)
         {
-            var name = _pendingLoad;
             _pendingLoad = null;
-            Replace(name);
+            Replace(pending.Name, pending.Build);
         }
     }
 
@@ -133,13 +132,13 @@ public sealed class SceneManager
         return null;
     }
 
-    private Scene Replace(string name)
+    private Scene Replace(string name, Action build)
     {
         foreach (var scene in _loaded.ToArray())
             if (scene != _persistent) Unload(scene);
         var next = AddScene(name);
         ActiveScene = next;
-        using (_world.Batch()) _builders[name]();
+        using (_world.Batch()) build();
         Log.Write($"Scene loaded: {name}");
         SceneLoaded?.Invoke(next);
         return next;
@@ -159,8 +158,10 @@ public sealed class SceneManager
         _loaded.Remove(scene);
     }
 
-    private void RequireRegistered(string name)
+    private Action Builder(string name)
     {
-        if (!_builders.ContainsKey(name)) throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
+        if (_builders.TryGetValue(name, out var build)) return build;
+        var file = Bundle.FindScene(name) ?? throw new ArgumentException($"No scene named \"{name}\" is registered or in a loaded bundle.", nameof(name));
+        return () => file.Instantiate();
     }
 }

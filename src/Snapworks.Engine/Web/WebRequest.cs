@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Net;
 using System.Text;
+using Snapworks.Engine.Bundles;
 
 namespace Snapworks.Engine.Web;
 
@@ -45,6 +46,10 @@ public class WebRequest : IWaitable, IDisposable
 
     /// <summary>A form post: the fields go URL-encoded (UTF-8) as the body.</summary>
     public static WebRequest Post(string url, WebForm form) => new(url, HttpMethod.Post, form);
+
+    /// <summary>A content bundle of that version: from the cache when it holds it, else downloaded and cached.</summary>
+    public static BundleRequest GetBundle(string url, Hash128 version, BundleCache? cache = null) =>
+        new(url, version, cache ?? BundleCache.Default);
 
     public string Url { get; }
 

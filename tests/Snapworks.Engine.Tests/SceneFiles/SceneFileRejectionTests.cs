@@ -77,7 +77,7 @@ public class SceneFileRejectionTests : IDisposable
         ["unknown asset member"] = (f => Assets(f)[0]!["shader"] = "x", "Asset 4 (Mesh \"tri\"): unknown member \"shader\"."),
         ["mesh data missing"] = (f => f["blobs"]!.AsObject().Remove("assets/4.mesh"), "Asset 4 (Mesh \"tri\"): its data \"assets/4.mesh\" is missing."),
         ["mesh counts and data disagree"] = (f => Assets(f)[0]!["vertices"] = 4, "Asset 4 (Mesh \"tri\"): its data has 42 bytes, not the 54 its counts need."),
-        ["mesh index out of range"] = (f => f["blobs"]!["assets/4.mesh"] = Convert.ToBase64String([.. new byte[36], 0, 1, 7, 0, 0, 0]),
+        ["mesh index out of range"] = (f => f["blobs"]!["assets/4.mesh"] = Convert.ToBase64String([.. new byte[36], 0, 2, 12, 0, 0, 0]),
             "Asset 4 (Mesh \"tri\"): Mesh \"tri\": index 7 out of range for 3 positions."),
         ["picture is not a PNG"] = (f => f["blobs"]!["assets/5.png"] = Convert.ToBase64String("GIF89a"u8.ToArray()),
             "Asset 5 (Texture \"checker\"): PNG: no PNG signature."),

@@ -112,6 +112,22 @@ public class SceneRoundTripTests : IDisposable
     }
 
     [Fact]
+    public void MeshesWithIndexStepsBeyondSixteenBitsComeBackExactly()
+    {
+        _host.LoadScene(() => { });
+        var positions = Enumerable.Range(0, 70_000).Select(i => new Vector3(i, -i, i * 0.5f)).ToArray();
+        var mesh = new Mesh("long strip") { Positions = positions, Indices = [0, 69_999, 1, 69_998, 2, 3, 5, 4, 0] };
+        var root = new GameObject("root");
+        root.AddComponent<MeshRenderer>().Mesh = mesh;
+
+        var copy = SceneFile.Read(SceneFile.Write("s", [root])).FindAsset<Mesh>("long strip")!;
+        Assert.Equal(mesh.Indices, copy.Indices);
+        Assert.Equal(positions, copy.Positions);
+        Assert.Empty(copy.Normals);
+        Assert.Null(copy.Colors);
+    }
+
+    [Fact]
     public void WritingRefusesWhatAFileCannotHold()
     {
         _host.LoadScene(() => { });

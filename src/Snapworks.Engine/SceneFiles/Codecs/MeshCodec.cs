@@ -5,8 +5,9 @@ namespace Snapworks.Engine.SceneFiles.Codecs;
 
 /// <summary>
 /// Meshes: counts and flags in JSON, the arrays in one blob — positions, normals, texture coordinates and
-/// colours as 32-bit floats, then the indices (16-bit when there are at most 65,536 vertices, else 32-bit),
-/// each array in byte planes.
+/// colours as 32-bit floats, then the indices as differences from the index before (zigzag-coded, so small
+/// steps either way are small numbers; 16-bit when every difference fits, else 32-bit), each array in byte
+/// planes. Neighbouring triangles share vertices, so the differences repeat and deflate to very little.
 /// </summary>
 internal sealed class MeshCodec() : AssetCodec<Mesh>("Mesh")
 {
@@ -23,19 +24,17 @@ internal sealed class MeshCodec() : AssetCodec<Mesh>("Mesh")
         w.Write("uvs", hasUvs);
         w.Write("colors", hasColors);
         mesh.Validate();
-        var data = new byte[BlobSize(n, mesh.Indices.Length, hasNormals, hasUvs, hasColors)];
+        var steps = ZigzagSteps(mesh.Indices);
+        var wide = steps.Any(s => s > ushort.MaxValue);
+        w.Write("indexBits", wide ? 32 : 16);
+        var data = new byte[BlobSize(n, mesh.Indices.Length, hasNormals, hasUvs, hasColors, wide)];
         var at = 0;
         at = Put(MemoryMarshal.Cast<Vector3, float>(mesh.Positions.AsSpan()), data, at);
         if (hasNormals) at = Put(MemoryMarshal.Cast<Vector3, float>(mesh.Normals.AsSpan()), data, at);
         if (hasUvs) at = Put(MemoryMarshal.Cast<Vector2, float>(mesh.Uvs.AsSpan()), data, at);
         if (hasColors) at = Put(MemoryMarshal.Cast<Color, float>(mesh.Colors.AsSpan()), data, at);
-        if (Small(n))
-        {
-            var small = new ushort[mesh.Indices.Length];
-            for (var i = 0; i < small.Length; i++) small[i] = (ushort)mesh.Indices[i];
-            Put<ushort>(small, data, at);
-        }
-        else Put<int>(mesh.Indices, data, at);
+        if (wide) Put<uint>(steps, data, at);
+        else Put<ushort>(steps.Select(s => (ushort)s).ToArray(), data, at);
         w.WriteBlob("data", "mesh", data);
     }
 
@@ -45,9 +44,12 @@ internal sealed class MeshCodec() : AssetCodec<Mesh>("Mesh")
         var n = r.Int("vertices", 0);
         var indexCount = r.Int("indices", 0);
         bool hasNormals = r.Bool("normals"), hasUvs = r.Bool("uvs"), hasColors = r.Bool("colors");
+        var indexBits = r.Int("indexBits");
+        if (indexBits is not (16 or 32)) throw r.Fail($"\"indexBits\" is {indexBits}, not 16 or 32");
+        var wide = indexBits == 32;
         if (indexCount % 3 != 0) throw r.Fail($"{indexCount} indices do not make whole triangles");
         var data = r.Blob("data");
-        var expected = BlobSize(n, indexCount, hasNormals, hasUvs, hasColors);
+        var expected = BlobSize(n, indexCount, hasNormals, hasUvs, hasColors, wide);
         if (data.Length != expected) throw r.Fail($"its data has {data.Length} bytes, not the {expected} its counts need");
 
         var at = 0;
@@ -72,15 +74,15 @@ internal sealed class MeshCodec() : AssetCodec<Mesh>("Mesh")
             at = Take(data, at, MemoryMarshal.Cast<Color, float>(colors.AsSpan()));
             mesh.Colors = colors;
         }
-        var indices = new int[indexCount];
-        if (Small(n))
+        var steps = new uint[indexCount];
+        if (wide) Take<uint>(data, at, steps);
+        else
         {
-            var small = new ushort[indexCount];
-            Take<ushort>(data, at, small);
-            for (var i = 0; i < indexCount; i++) indices[i] = small[i];
+            var narrow = new ushort[indexCount];
+            Take<ushort>(data, at, narrow);
+            for (var i = 0; i < indexCount; i++) steps[i] = narrow[i];
         }
-        else Take<int>(data, at, indices);
-        mesh.Indices = indices;
+        mesh.Indices = FromZigzagSteps(steps);
         try
         {
             mesh.Validate();
@@ -92,10 +94,34 @@ internal sealed class MeshCodec() : AssetCodec<Mesh>("Mesh")
         return mesh;
     }
 
-    private static bool Small(int vertices) => vertices <= 65536;
+    private static long BlobSize(int n, int indices, bool normals, bool uvs, bool colors, bool wide) =>
+        4L * n * (3 + (normals ? 3 : 0) + (uvs ? 2 : 0) + (colors ? 4 : 0)) + (long)indices * (wide ? 4 : 2);
 
-    private static long BlobSize(int n, int indices, bool normals, bool uvs, bool colors) =>
-        4L * n * (3 + (normals ? 3 : 0) + (uvs ? 2 : 0) + (colors ? 4 : 0)) + (long)indices * (Small(n) ? 2 : 4);
+    private static uint[] ZigzagSteps(int[] indices)
+    {
+        var steps = new uint[indices.Length];
+        var previous = 0;
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var step = indices[i] - previous;
+            previous = indices[i];
+            steps[i] = (uint)((step << 1) ^ (step >> 31));
+        }
+        return steps;
+    }
+
+    private static int[] FromZigzagSteps(uint[] steps)
+    {
+        var indices = new int[steps.Length];
+        var previous = 0;
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var step = (int)(steps[i] >> 1) ^ -(int)(steps[i] & 1);
+            previous += step;
+            indices[i] = previous;
+        }
+        return indices;
+    }
 
     private static int Put<T>(ReadOnlySpan<T> values, byte[] into, int at) where T : unmanaged
     {
