@@ -5,15 +5,31 @@ namespace Snapworks.Engine.SceneFiles;
 /// <summary>
 /// The component types a scene file may name, by registered name: the only way a file chooses a type, so a
 /// file can never make the game create anything else. The engine's own components are registered from the
-/// start; the game registers its assembly (or single types) before it reads scenes.
+/// start; the game registers its assembly (or single types) before it reads scenes. Also the few data types
+/// without [Serializable] whose values are scene data all the same (written member by member).
 /// </summary>
 public static class SceneTypes
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Type> ByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, string> ByType = new();
+    private static readonly HashSet<Type> DataTypes = [typeof(UI.Padding), typeof(UI.SelectableColors)];
 
     static SceneTypes() => RegisterAssembly(typeof(Component).Assembly);
+
+    /// <summary>
+    /// Makes a struct or class without [Serializable] scene data, written member by member. Register it before
+    /// the first scene file that holds it is written or read.
+    /// </summary>
+    public static void RegisterDataType(Type type)
+    {
+        lock (Gate) DataTypes.Add(type);
+    }
+
+    internal static bool IsDataType(Type type)
+    {
+        lock (Gate) return DataTypes.Contains(type);
+    }
 
     /// <summary>
     /// Registers every public, non-abstract, non-generic component type of the assembly that has a

@@ -74,7 +74,7 @@ internal sealed class TypeShape
         if (type.IsArray && type.GetArrayRank() == 1) return Container(type, ShapeKind.Array, type.GetElementType()!);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return Container(type, ShapeKind.List, type.GetGenericArguments()[0]);
         if (Nullable.GetUnderlyingType(type) is { } underlying) return Container(type, ShapeKind.Nullable, underlying);
-        if (SceneFields.IsDataClass(type) || IsDataStruct(type)) return new(type, ShapeKind.Data);
+        if (SceneFields.IsDataClass(type) || IsDataStruct(type) || SceneTypes.IsDataType(type)) return new(type, ShapeKind.Data);
         return new(type, ShapeKind.Unsupported);
     }
 
