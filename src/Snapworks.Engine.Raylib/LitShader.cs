@@ -81,8 +81,9 @@ public sealed class LitShader : IDisposable
             vec3 color = base * (1.0 - 0.6 * metallic) * (ambient + light * diffuse);
             color += specularColor * light * highlight;
             color += ambient * rim * 0.12;
-            vec3 glow = toLinear(emission.rgb);
-            color += glow * (0.85 + rim * 1.6);
+            // Emission is light already (not a paint colour), so it adds without the sRGB decode; the rim makes
+            // glowing parts read as lit from within rather than merely brighter.
+            color += emission.rgb * (0.7 + rim * 2.0);
 
             finalColor = vec4(pow(min(color, vec3(1.0)), vec3(1.0 / 2.2)), albedo.a);
         }

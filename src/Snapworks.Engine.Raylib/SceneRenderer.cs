@@ -6,15 +6,34 @@ using GpuMaterial = Raylib_cs.Material;
 namespace Snapworks.Engine.Raylib;
 
 /// <summary>
-/// The 3D pass: the main camera's sky gradient, then every live, drawn mesh renderer in view with its world
-/// matrix and the lit shader, opaque ones first, then transparent ones from back to front without writing depth.
+/// The 3D pass: every live, drawn mesh renderer in view with its world matrix and the lit shader, opaque ones
+/// first, then the main camera's sky gradient behind them, then transparent ones from back to front without
+/// writing depth. The sky goes in after the opaque objects so that the depth test spares the pixels they cover.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
     private static readonly Material FallbackMaterial = new("default") { Color = new Color(0.8f, 0.8f, 0.8f) };
 
+    /// <summary>The sky needs only its interpolated colour; skipping the texture fetch halves its cost on software GL.</summary>
+    private const string SkyVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string SkyFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     private readonly GpuResources _resources;
+    private readonly Shader _skyShader;
     private readonly GpuMaterial _material;
     private readonly uint _whiteTexture;
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
@@ -26,6 +45,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         _material.Shader = Shader.Shader;
         _whiteTexture = Rlgl.GetTextureIdDefault();
+        _skyShader = LoadShaderFromMemory(SkyVertexSource, SkyFragmentSource);
     }
 
     public LitShader Shader { get; }
@@ -43,7 +63,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
             return;
         }
-        DrawSky(camera, width, height);
+        ClearBackground(camera.BackgroundColor.ToRaylib());
 
         var view = camera.ViewMatrix;
         var frustum = new ViewFrustum(camera);
@@ -54,6 +74,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Shader.SetScene(lightDirection, lightColor, world.Rendering.AmbientSkyColor, world.Rendering.AmbientGroundColor, camera.Transform.Position);
 
         _transparent.Clear();
+        // Opaque surfaces replace what is behind them: blending would only cost a read of every pixel.
+        Rlgl.DisableColorBlend();
         foreach (var renderer in world.Rendering.Renderers)
         {
             var mesh = renderer.Mesh;
@@ -65,6 +87,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (material.RenderMode == RenderMode.Transparent) _transparent.Add((renderer, depth));
             else DrawOne(mesh, material, world4);
         }
+        DrawSky(camera, width, height);
+        Rlgl.EnableColorBlend();
 
         if (_transparent.Count > 0)
         {
@@ -88,11 +112,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawnCount++;
     }
 
-    private static void DrawSky(Camera camera, int width, int height)
+    /// <summary>A quad filling the view just before the far plane, bottom colour below and top colour above.</summary>
+    private void DrawSky(Camera camera, int width, int height)
     {
-        ClearBackground(camera.BackgroundColor.ToRaylib());
-        if (camera.BackgroundTopColor != camera.BackgroundColor)
-            DrawRectangleGradientV(0, 0, width, height, camera.BackgroundTopColor.ToRaylib(), camera.BackgroundColor.ToRaylib());
+        if (camera.BackgroundTopColor == camera.BackgroundColor) return;
+        var depth = camera.FarClipPlane * 0.98f;
+        var bottom = camera.BackgroundColor.ToRaylib();
+        var top = camera.BackgroundTopColor.ToRaylib();
+        BeginShaderMode(_skyShader);
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Corner(camera, 0, 0, depth);
+        Corner(camera, width, 0, depth);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Corner(camera, width, height, depth);
+        Corner(camera, 0, height, depth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        EndShaderMode();
+    }
+
+    private static void Corner(Camera camera, float x, float y, float depth)
+    {
+        var p = camera.ScreenToWorldPoint(new Vector3(x, y, depth));
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>Starts raylib's 3D mode, then puts in the engine camera's own view and OpenGL projection.</summary>
@@ -119,6 +164,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         // The material's shader and textures belong to others; only its own map array goes.
         MemFree(_material.Maps);
+        UnloadShader(_skyShader);
         Shader.Dispose();
     }
 }
