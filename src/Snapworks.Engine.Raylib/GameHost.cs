@@ -27,9 +27,6 @@ public sealed class GameHost(World world, BackendOptions options)
     /// <summary>Screen-space passes drawn after the 3D scene, in list order. The host disposes them at exit.</summary>
     public List<IOverlayRenderer> Overlays { get; } = new();
 
-    /// <summary>Made once the window is open; an overlay added at start-up may keep it.</summary>
-    public GpuResources? Resources { get; private set; }
-
     /// <summary>Opens the window on the start scene and runs until it closes; returns the process exit code.</summary>
     public int Run(string startScene)
     {
@@ -57,7 +54,7 @@ public sealed class GameHost(World world, BackendOptions options)
 
     private int RunOpen(string scene)
     {
-        using var resources = Resources = new GpuResources();
+        using var resources = new GpuResources();
         using var renderer = new SceneRenderer(resources);
         using var audio = RaylibAudioOutput.Open(World.Audio.Mixer);
         var input = new DeviceInput();

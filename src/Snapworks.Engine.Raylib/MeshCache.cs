@@ -18,8 +18,6 @@ public sealed unsafe class MeshCache : IDisposable
 
     public int EvictAfterFrames { get; set; } = 600;
 
-    public int Count => _entries.Count;
-
     /// <summary>The uploaded mesh, or null when it has no triangles or its data is broken (logged once per version).</summary>
     public GpuMesh? Get(Mesh mesh, long frame)
     {

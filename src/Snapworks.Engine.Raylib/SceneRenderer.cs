@@ -50,12 +50,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public LitShader Shader { get; }
 
-    /// <summary>Renderers drawn in the last frame (after culling).</summary>
-    public int DrawnCount { get; private set; }
-
     public void Draw(World world)
     {
-        DrawnCount = 0;
         var camera = world.Rendering.MainCamera;
         int width = world.Input.ScreenWidth, height = world.Input.ScreenHeight;
         if (camera == null)
@@ -109,7 +105,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             : new Texture2D { Id = _whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Shader.SetMaterial(material);
         DrawMesh(gpu, _material, worldMatrix.ToRaylib());
-        DrawnCount++;
     }
 
     /// <summary>A quad filling the view just before the far plane, bottom colour below and top colour above.</summary>
