@@ -7,7 +7,7 @@ public class WindowSmokeTests : IDisposable
     public void Dispose() => _child.Dispose();
 
     [SkippableFact]
-    public void APrimitiveSceneRendersToAScreenshotAndPicksHitWhatIsDrawnThere()
+    public void APrimitiveSceneAndItsOverlayRenderToAScreenshotAndPicksHitWhatIsDrawnThere()
     {
         if (!WindowChild.HasDisplay && WindowChild.XvfbRun == null)
         {
@@ -43,6 +43,8 @@ public class WindowSmokeTests : IDisposable
         Assert.True(g > r + 60 && g > b + 30, $"the right is not green: {(r, g, b)}");
         (r, g, b) = image[640, 720 - 700];
         Assert.True(b > r && Math.Abs(r - g) < 60, $"the top is not sky: {(r, g, b)}");
+        // The child's overlay pass puts a magenta square at the top left, over the 3D pass.
+        Assert.Equal(((byte)255, (byte)0, (byte)255), image[40, 40]);
     }
 
     [Theory]

@@ -4,4 +4,6 @@ using Snapworks.WindowChild;
 
 using var world = new World();
 world.Scenes.Register(SmokeScene.Name, SmokeScene.Build);
-return new GameHost(world, BackendOptions.Parse(args)).Run(SmokeScene.Name);
+var host = new GameHost(world, BackendOptions.Parse(args));
+host.Overlays.Add(new MarkerOverlay());
+return host.Run(SmokeScene.Name);
