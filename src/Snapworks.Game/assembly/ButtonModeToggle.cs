@@ -1,4 +1,5 @@
 using Snapworks.Engine;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
@@ -7,6 +8,7 @@ public class ButtonModeToggle : Component
 {
     public Color activeColour = new(1f, 1f, 1f, 1f);
     public Color inactiveColour = new(1f, 1f, 1f, 1f);
+    private Label? label;
     private GameObject? border;
     private bool _isEnabled;
 
@@ -16,9 +18,14 @@ public class ButtonModeToggle : Component
         set
         {
             _isEnabled = value;
+            if (label != null) label.Color = value ? activeColour : inactiveColour;
             if (border != null) border.SetActive(value);
         }
     }
 
-    protected override void OnCreate() => border = Transform.Find("Image border")?.GameObject;
+    protected override void OnCreate()
+    {
+        label = Transform.Find("Text")?.GameObject.GetComponent<Label>();
+        border = Transform.Find("Image border")?.GameObject;
+    }
 }

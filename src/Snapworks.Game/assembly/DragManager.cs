@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snapworks.Engine;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
@@ -513,6 +514,6 @@ public class DragManager : Component
 
     private static void playSound(string objectName) => GameObject.Find(objectName)?.GetComponent<SoundEvent>()?.play();
 
-    // No interface event system yet counts as not over one.
-    private static bool isPointerOverInterface() => false;
+    // A scene without an event system has no interface to be over.
+    private static bool isPointerOverInterface() => EventSystem.Current?.IsPointerOverUI() ?? false;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snapworks.Engine;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
@@ -7,7 +8,7 @@ namespace Snapworks.Game;
 /// One entry of the parts list: hands its part template to the drag manager when pressed, shrinks away once
 /// its part is placed and grows back when the part is taken out again.
 /// </summary>
-public class DragMenuItem : Component
+public class DragMenuItem : Component, IPointerDownHandler, IPointerClickHandler
 {
     private const float SHRINK_SPEED = 4f;
     private const float HIDE_BELOW = 0.05f;
@@ -24,6 +25,21 @@ public class DragMenuItem : Component
             _isEnabled = value;
             if (value) GameObject.SetActive(true);
         }
+    }
+
+    /// <summary>Pressed on the entry: a still-enabled entry offers its template, created once the pointer reaches the instantiator.</summary>
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (CameraGestures.instance != null) CameraGestures.instance.isEnabled = false;
+        if (!isEnabled || DragManager.instance == null) return;
+        DragManager.instance.dragMenuItem = this;
+        DragManager.instance.setSelected(prefab);
+    }
+
+    /// <summary>Pressed and released on the entry without leaving it: a tap picks nothing.</summary>
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (DragManager.instance != null) DragManager.instance.unsetSelected();
     }
 
     protected override void OnUpdate()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Snapworks.Engine;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
@@ -22,6 +23,7 @@ public class DragMenuList : Component
     public List<Texture?> icons = new();
     private GameObject? cloner;
     public List<GameObject> list = new();
+    private Label? pieceCountLabel;
     public bool isComplete;
     private int placedParts;
 
@@ -37,6 +39,7 @@ public class DragMenuList : Component
     protected override void OnStart()
     {
         cloner = GameObject.Find(CLONER_PATH);
+        pieceCountLabel = GameObject.Find(PIECE_COUNT_PATH)?.GetComponent<Label>();
         createList();
         updatePieceCount(true);
     }
@@ -53,7 +56,8 @@ public class DragMenuList : Component
             var item = entry.GetComponent<DragMenuItem>();
             if (item != null && !item.isEnabled) placed++;
         }
-        pieceCountText = placed.ToString(CultureInfo.InvariantCulture) + "/" + prefabs.Length.ToString(CultureInfo.InvariantCulture);
+        if (pieceCountLabel != null)
+            pieceCountLabel.Text = placed.ToString(CultureInfo.InvariantCulture) + "/" + prefabs.Length.ToString(CultureInfo.InvariantCulture);
         placedParts = placed;
         if (placed < prefabs.Length)
         {
@@ -65,9 +69,6 @@ public class DragMenuList : Component
         else ON_COMPLETE_QUIETLY?.Invoke();
         isComplete = true;
     }
-
-    /// <summary>The text of the piece-count label, for example "3/42".</summary>
-    public string pieceCountText { get; private set; } = "";
 
     public void refresh()
     {
@@ -106,6 +107,9 @@ public class DragMenuList : Component
             copy.Name = "item " + (k + 1).ToString(CultureInfo.InvariantCulture);
             var item = copy.GetComponent<DragMenuItem>();
             if (item != null) item.prefab = prefabs[indices[k]];
+            var icon = indices[k] < icons.Count ? icons[indices[k]] : null;
+            var iconImage = copy.Transform.Find(ICON_NAME)?.GameObject.GetComponent<Image>();
+            if (icon != null && iconImage != null) iconImage.Texture = icon;
             list.Add(copy);
         }
         cloner.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snapworks.Engine;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
@@ -74,6 +75,7 @@ public class Tween : Component
     private bool elasticReverse;
     private int oldElasticSteps;
     public int steps;
+    private AlphaGroup? canvasGroup;
     private Material? material;
     private int delaySteps;
     private int delayType;
@@ -112,6 +114,8 @@ public class Tween : Component
         value = start;
         if (property == MODEL_ALPHA)
             material = GetComponent<MeshRenderer>()?.Material;
+        if (property == ALPHA)
+            canvasGroup = GetComponent<AlphaGroup>();
         setProperty();
         ended = false;
     }
@@ -259,6 +263,10 @@ public class Tween : Component
             case SCALE_Y: t.LocalScale = t.LocalScale with { Y = value }; break;
             case SCALE_Z: t.LocalScale = t.LocalScale with { Z = value }; break;
             case SCALE_ALL: t.LocalScale = new Vector3(value); break;
+            case ALPHA:
+                // Without an alpha group there is nothing to fade, as with MODEL_ALPHA without a material.
+                if (canvasGroup != null) canvasGroup.Alpha = value;
+                break;
             case LOCALX: t.LocalPosition = t.LocalPosition with { X = value }; break;
             case LOCALY: t.LocalPosition = t.LocalPosition with { Y = value }; break;
             case LOCALZ: t.LocalPosition = t.LocalPosition with { Z = value }; break;

@@ -1,9 +1,44 @@
 using Snapworks.Engine;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
-/// <summary>The refusal message templates shown in the game view.</summary>
+/// <summary>
+/// The refusal message templates: a card above the model with a coloured edge, a title and one line of
+/// advice. They never take the pointer, so a message on screen does not stand in the way of the next try.
+/// </summary>
 public static class MessageTemplates
 {
-    public static GameObject build(string name) => GameObject.CreateTemplate(name);
+    private const float WIDTH = 820f;
+    private const float HEIGHT = 150f;
+    private const float EDGE = 14f;
+
+    public static GameObject required() => build("message object required", UiTheme.Current.Accent,
+        "Not yet", "This part rests on others. Place those first.");
+
+    public static GameObject blocked() => build("message object blocked", UiTheme.Current.Danger,
+        "In the way", "A part already placed blocks this spot. Take it out first.");
+
+    public static GameObject dependant() => build("message object dependant", UiTheme.Current.Danger,
+        "Still needed", "Other parts depend on this one. Remove them first.");
+
+    private static GameObject build(string name, Color accent, string title, string advice)
+    {
+        var theme = UiTheme.Current;
+        var root = GameObject.CreateTemplate(name);
+        root.AddComponent<RectTransform>().Place(Anchor.Center, new(0f, 330f), new(WIDTH, HEIGHT));
+
+        var card = UiBuilder.Panel(root.Transform, "card", Placement.Fill, theme.Surface, theme.RadiusMedium);
+        var edge = UiBuilder.Image(card.Transform, "edge", Placement.At(Anchor.StretchLeft, 0f, 0f, EDGE, 0f), color: accent);
+        edge.CornerRadius = theme.RadiusSmall;
+        var heading = UiBuilder.Label(card.Transform, "Text title", title,
+            Placement.At(Anchor.StretchTop, EDGE / 2f, -22f, EDGE + 64f, 50f), theme.TextTitle, accent, Alignment.Left);
+        heading.Wrap = false;
+        var body = UiBuilder.Label(card.Transform, "Text", advice,
+            Placement.At(Anchor.StretchBottom, EDGE / 2f, 20f, EDGE + 64f, 56f), theme.TextBody, theme.TextPrimary, Alignment.Left);
+        body.ShrinkToFit = true;
+
+        foreach (var graphic in root.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
+        return root;
+    }
 }

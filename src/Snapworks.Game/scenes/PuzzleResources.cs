@@ -10,9 +10,9 @@ public static class PuzzleResources
     {
         add(DragManager.MATERIAL_OK, glow(DragManager.MATERIAL_OK, new Color(0.30f, 0.95f, 0.45f)));
         add(DragManager.MATERIAL_NG, glow(DragManager.MATERIAL_NG, new Color(1.00f, 0.28f, 0.25f)));
-        addTemplate(DragNotification.PREFAB_REQUIRED, () => MessageTemplates.build("message object required"));
-        addTemplate(DragNotification.PREFAB_BLOCKED, () => MessageTemplates.build("message object blocked"));
-        addTemplate(DragNotification.PREFAB_DEPENDANT, () => MessageTemplates.build("message object dependant"));
+        addTemplate(DragNotification.PREFAB_REQUIRED, MessageTemplates.required);
+        addTemplate(DragNotification.PREFAB_BLOCKED, MessageTemplates.blocked);
+        addTemplate(DragNotification.PREFAB_DEPENDANT, MessageTemplates.dependant);
     }
 
     // A lit, slightly see-through colour with a strong emission, so the part reads as lit from inside.

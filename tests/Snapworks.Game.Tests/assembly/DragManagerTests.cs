@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snapworks.Engine;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game.Tests;
 
@@ -70,16 +71,19 @@ public sealed class DragManagerTests : IDisposable
     public void Releasing_outside_every_slot_destroys_the_part_and_counts_nothing()
     {
         var part = _level.Pull("body");
+        var scroll = GameObject.Find("Canvas/game view/left ui/slider/Scroll View")!.GetComponent<ScrollView>()!;
         Assert.False(_level.Gestures.isEnabled);
+        Assert.False(scroll.Enabled);
         _level.MoveTo(new Vector3(0f, -4f, 0f));
         _level.Events.Clear();
         _level.Release();
 
         Assert.True(part == null);
         Assert.True(_level.Entry("body").isEnabled);
-        Assert.Equal("0/5", _level.List.pieceCountText);
+        Assert.Equal("0/5", _level.PieceCount);
         Assert.Empty(_level.Events);
         Assert.True(_level.Gestures.isEnabled);
+        Assert.True(scroll.Enabled);
         _level.Host.Step();
         Assert.Empty(_level.Manager.instantiatedList);
     }
@@ -91,7 +95,7 @@ public sealed class DragManagerTests : IDisposable
 
         Assert.False(Slot("body (1)").GameObject.ActiveSelf);
         Assert.True(Slot("body (1)").didSnap);
-        Assert.Equal("1/5", _level.List.pieceCountText);
+        Assert.Equal("1/5", _level.PieceCount);
         Assert.Equal("incomplete", _level.Events.Last());
         Assert.Equal(Layers.NameToLayer("parts"), part.Layer);
         Assert.NotNull(part.GetComponent<MeshCollider>());
@@ -107,14 +111,14 @@ public sealed class DragManagerTests : IDisposable
         _level.Release();
         Assert.True(Slot("wheel 2").didSnap);
         Assert.True(_level.Entry("wheel").isEnabled);
-        Assert.Equal("0/5", _level.List.pieceCountText);
+        Assert.Equal("0/5", _level.PieceCount);
 
         var second = _level.Pull("wheel");
         Assert.Equal(["wheel (1)"], second.GetComponent<DragObject>()!.snapPoints.Select(s => s.Name));
         _level.MoveTo(Slot("wheel (1)").Transform.Position);
         Assert.False(_level.Entry("wheel")._isEnabled);
         _level.Release();
-        Assert.Equal("1/5", _level.List.pieceCountText);
+        Assert.Equal("1/5", _level.PieceCount);
     }
 
     [Fact]
@@ -155,7 +159,7 @@ public sealed class DragManagerTests : IDisposable
         _level.Place("seat", "seat (1)");
 
         Assert.Equal(["complete"], _level.Events);
-        Assert.Equal("5/5", _level.List.pieceCountText);
+        Assert.Equal("5/5", _level.PieceCount);
         Assert.True(_level.List.isComplete);
         _level.List.updatePieceCount(true);
         Assert.Equal(["complete", "complete"], _level.Events);
@@ -223,7 +227,7 @@ public sealed class DragManagerTests : IDisposable
         Assert.True(Slot("body (1)").GameObject.ActiveSelf);
         Assert.False(Slot("body (1)").didSnap);
         Assert.True(_level.Entry("body").isEnabled);
-        Assert.Equal("1/5", _level.List.pieceCountText);
+        Assert.Equal("1/5", _level.PieceCount);
         Assert.Equal(["incomplete", "removed"], _level.Events);
         Assert.DoesNotContain("body(Clone)", _level.SavedText());
         Assert.Contains("door(Clone)", _level.SavedText());
@@ -269,15 +273,20 @@ public sealed class DragManagerTests : IDisposable
         var toggle = _level.Core.GetComponent<DragModeToggle>()!;
         toggle.onToggleRemove();
         var add = GameObject.Find("Canvas/game view/Button add")!;
+        var remove = GameObject.Find("Canvas/game view/Button remove")!;
         Assert.False(add.Transform.Find("Image border")!.GameObject.ActiveSelf);
+        Assert.True(remove.Transform.Find("Image border")!.GameObject.ActiveSelf);
+        Assert.Equal(Color.Yellow, remove.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Color);
 
         _level.Pull("body");
         Assert.Equal(DragManager.Mode.Snap, _level.Manager.mode);
         Assert.True(add.Transform.Find("Image border")!.GameObject.ActiveSelf);
+        Assert.False(remove.Transform.Find("Image border")!.GameObject.ActiveSelf);
+        Assert.Equal(Color.White, remove.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Color);
     }
 
     [Fact]
-    public void Creation_needs_a_picked_template_happens_once_per_drag_and_needs_the_first_slot()
+    public void Creation_needs_a_picked_template_and_happens_once_per_drag()
     {
         _level.Manager.createInstance();
         Assert.Empty(_level.Manager.instantiatedList);
@@ -287,15 +296,45 @@ public sealed class DragManagerTests : IDisposable
         _level.Manager.createInstance();
         Assert.Single(_level.Manager.instantiatedList);
         _level.Release();
+    }
+
+    [Fact]
+    public void A_tap_on_an_entry_or_a_press_on_a_done_entry_hands_out_nothing()
+    {
+        var entry = PuzzleLevel.ScreenCentre(_level.Entry("door").GameObject);
+        _level.Host.Click(entry.X, entry.Y);
+        _level.Manager.createInstance();
+        Assert.Empty(_level.Manager.instantiatedList);
 
         _level.Place("body", "body (1)");
-        _level.Host.ClearLog();
+        Assert.Null(_level.TryPull("body"));
+        _level.Release();
+    }
+
+    [Fact]
+    public void Without_its_first_slot_a_template_creates_no_part_and_says_so()
+    {
+        Slot("door (1)").GameObject.Name = "hatch (1)";
         _level.Manager.distanceFromCamera = 12f;
-        _level.Pull("body");
-        Assert.Single(_level.Manager.instantiatedList);
-        Assert.True(_level.Host.LogContains("body (1) not found"));
-        Assert.True(_level.Host.LogContains("RET! body (1)"));
+        _level.Host.ClearLog();
+
+        Assert.Null(_level.TryPull("door"));
+
+        Assert.True(_level.Host.LogContains("door (1) not found"));
+        Assert.True(_level.Host.LogContains("RET! door (1)"));
         Assert.Equal(5f, _level.Manager.distanceFromCamera);
+        _level.Release();
+    }
+
+    [Fact]
+    public void A_press_in_remove_mode_over_the_interface_removes_nothing()
+    {
+        var part = _level.Place("body", "body (1)");
+        UiBuilder.Panel(_level.GameView.Transform, "cover", Placement.Sized(300f, 300f));
+        _level.Manager.mode = DragManager.Mode.Remove;
+        _level.PressAt(Vector3.Zero);
+        Assert.False(part == null);
+        Assert.True(Slot("body (1)").didSnap);
     }
 
     [Fact]
@@ -330,7 +369,7 @@ public sealed class DragManagerTests : IDisposable
         Assert.True(body == null && wheel == null);
         Assert.Empty(_level.Manager.instantiatedList);
         Assert.All(_level.Slots.Values, s => Assert.True(s.GameObject.ActiveSelf && !s.didSnap && s.setObject == null));
-        Assert.Equal("0/5", _level.List.pieceCountText);
+        Assert.Equal("0/5", _level.PieceCount);
         Assert.All(order, old => Assert.True(old == null));
         Assert.Equal(5, _level.List.list.Count);
         Assert.All(_level.List.list, e => Assert.True(e.GetComponent<DragMenuItem>()!.isEnabled));

@@ -9,7 +9,7 @@ public sealed class DragMenuListTests
         using var level = new PuzzleLevel([], names);
 
         Assert.Equal(["incomplete"], level.StartEvents);
-        Assert.Equal("0/42", level.List.pieceCountText);
+        Assert.Equal("0/42", level.PieceCount);
         Assert.Equal(Enumerable.Range(1, 42).Select(i => "item " + i), level.List.list.Select(e => e.Name));
         var handedOut = level.List.list.Select(e => e.GetComponent<DragMenuItem>()!.prefab!.Name).ToList();
         Assert.Equal(names.Order(), handedOut.Order());
@@ -38,8 +38,24 @@ public sealed class DragMenuListTests
 
         Assert.Equal(["complete", "complete", "quiet"], level.Events);
         Assert.Equal([false, true], seenFlags);
-        Assert.Equal("2/2", level.List.pieceCountText);
+        Assert.Equal("2/2", level.PieceCount);
         Assert.Equal(2, level.List.getPlacedCount());
+    }
+
+    [Fact]
+    public void Each_entry_shows_the_icon_of_its_template_or_keeps_the_cloners_picture()
+    {
+        using var level = new PuzzleLevel([], ["a", "b", "c"]);
+        var icons = new Snapworks.Engine.Texture?[] { new(1, 1, name: "icon a"), null, new(1, 1, name: "icon c") };
+        level.List.icons = icons.ToList();
+        level.List.refresh();
+
+        foreach (var entry in level.List.list)
+        {
+            var index = Array.IndexOf(level.List.prefabs, entry.GetComponent<DragMenuItem>()!.prefab);
+            var shown = entry.Transform.Find("Image icon")!.GameObject.GetComponent<Snapworks.Engine.UI.Image>()!.Texture;
+            Assert.Same(icons[index], shown);
+        }
     }
 
     [Fact]
@@ -47,7 +63,7 @@ public sealed class DragMenuListTests
     {
         using var level = new PuzzleLevel([], []);
         Assert.Equal(["complete"], level.StartEvents);
-        Assert.Equal("0/0", level.List.pieceCountText);
+        Assert.Equal("0/0", level.PieceCount);
         Assert.Empty(level.List.list);
     }
 

@@ -48,6 +48,22 @@ public sealed class FeedbackTests : IDisposable
     }
 
     [Fact]
+    public void The_built_in_messages_and_glows_are_registered_and_never_catch_the_pointer()
+    {
+        Resources.Clear();
+        PuzzleResources.register();
+        PuzzleResources.register();
+        foreach (var path in new[] { DragNotification.PREFAB_REQUIRED, DragNotification.PREFAB_BLOCKED, DragNotification.PREFAB_DEPENDANT })
+        {
+            var template = Resources.LoadTemplate(path)!;
+            Assert.False(string.IsNullOrWhiteSpace(template.Transform.Find("card/Text")!.GameObject.GetComponent<Snapworks.Engine.UI.Label>()!.Text));
+            Assert.All(template.GetComponentsInChildren<Snapworks.Engine.UI.Graphic>(true), g => Assert.False(g.RaycastTarget));
+        }
+        Assert.NotEqual(Resources.LoadMaterial(DragManager.MATERIAL_OK)!.Emission, Resources.LoadMaterial(DragManager.MATERIAL_NG)!.Emission);
+        Resources.Clear();
+    }
+
+    [Fact]
     public void The_switcher_restores_each_renderers_own_material()
     {
         var ok = new Material("ok");

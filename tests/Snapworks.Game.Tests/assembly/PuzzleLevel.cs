@@ -3,6 +3,7 @@ using Snapworks.Engine;
 using Snapworks.Engine.Modelling;
 using Snapworks.Engine.Storage;
 using Snapworks.Engine.Testing;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game.Tests;
 
@@ -70,6 +71,8 @@ public sealed class PuzzleLevel : IDisposable
     public CameraGestures Gestures => Core.GetComponent<CameraGestures>()!;
     public GameObject GameView => GameObject.Find("Canvas/game view")!;
 
+    public string PieceCount => GameObject.Find("Canvas/game view/top center ui/Piece count/Text count")!.GetComponent<Label>()!.Text;
+
     public DragMenuItem Entry(string template) =>
         List.list.Select(e => e.GetComponent<DragMenuItem>()!).Single(e => e.prefab == Templates[template]);
 
@@ -86,16 +89,32 @@ public sealed class PuzzleLevel : IDisposable
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>Presses the entry of the template and pulls the pointer onto the instantiator control.</summary>
-    public GameObject Pull(string template)
+    /// <summary>The centre of an interface element on the screen.</summary>
+    public static Vector2 ScreenCentre(GameObject element)
     {
-        var entry = Entry(template);
-        Host.PointerDown(40f, 360f);
-        Manager.dragMenuItem = entry;
-        Manager.setSelected(entry.prefab);
+        var r = element.GetComponent<RectTransform>()!.ScreenRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    public GameObject Instantiator => GameObject.Find("Canvas/game view/left ui/slider/Button instantiator")!;
+
+    /// <summary>Presses the entry of the template and pulls the pointer onto the instantiator control.</summary>
+    public GameObject Pull(string template) =>
+        TryPull(template) ?? throw new InvalidOperationException($"Pulling \"{template}\" out of the list created no part.");
+
+    /// <summary>As <see cref="Pull"/>; null when no part was created.</summary>
+    public GameObject? TryPull(string template)
+    {
+        // Parts destroyed last frame leave the list during this one, so the newest entry tells.
+        var before = Manager.instantiatedList.LastOrDefault();
+        var press = ScreenCentre(Entry(template).GameObject);
+        Host.PointerDown(press.X, press.Y);
         Host.Step();
-        Manager.createInstance();
-        return Manager.instantiatedList.Last();
+        var enter = ScreenCentre(Instantiator);
+        Host.PointerMove(enter.X, enter.Y);
+        Host.Step();
+        var newest = Manager.instantiatedList.LastOrDefault();
+        return newest != null && !ReferenceEquals(newest, before) ? newest : null;
     }
 
     /// <summary>Moves the pointer so the drag position is the world point, for the two frames a snap test needs.</summary>
@@ -185,18 +204,28 @@ public sealed class PuzzleLevel : IDisposable
             Slots[spec.Name] = snap;
         }
 
-        var canvas = new GameObject("Canvas");
-        var gameView = new GameObject("game view", canvas.Transform);
-        Timer = Child(gameView, "top center ui/timer").AddComponent<Timer>();
-        Child(gameView, "top center ui/Piece count/Text count");
-        var cloner = Child(gameView, "left ui/slider/Scroll View/Viewport/Content/Button wheel");
-        cloner.AddComponent<DragMenuItem>();
-        new GameObject("Image icon", cloner.Transform);
-        foreach (var button in new[] { "Button add", "Button remove" })
+        var canvas = UiBuilder.Canvas("Canvas").Transform;
+        var gameView = UiBuilder.Element(canvas, "game view", Placement.Fill).Transform;
+        var top = UiBuilder.Element(gameView, "top center ui", Placement.At(Anchor.Top, 0f, -20f, 600f, 120f)).Transform;
+        Timer = UiBuilder.Label(top, "timer", "00:00:00", Placement.At(Anchor.Left, 0f, 0f, 280f, 100f)).GameObject.AddComponent<Timer>();
+        var count = UiBuilder.Element(top, "Piece count", Placement.At(Anchor.Right, 0f, 0f, 280f, 100f)).Transform;
+        UiBuilder.Label(count, "Text count", "", Placement.Fill);
+
+        var slider = UiBuilder.Element(UiBuilder.Element(gameView, "left ui", Placement.At(Anchor.StretchLeft, 0f, 0f, 560f, 0f)).Transform,
+            "slider", Placement.Fill).Transform;
+        var scroll = UiBuilder.ScrollView(slider, "Scroll View", Placement.At(Anchor.StretchLeft, 20f, 0f, 260f, 40f));
+        scroll.GameObject.AddComponent<ScrollViewActiveControl>();
+        var cloner = UiBuilder.IconButton(scroll.Content!.Transform, "Button wheel", null, Placement.Sized(220f, 150f));
+        cloner.GameObject.AddComponent<DragMenuItem>();
+        // The level controller wires the instantiator to the drag manager; here the fixture does.
+        var instantiator = UiBuilder.Image(slider, "Button instantiator", Placement.At(Anchor.StretchLeft, 300f, 0f, 240f, 40f), color: Color.Clear);
+        instantiator.GameObject.AddComponent<PointerTrigger>().Add(PointerEventKind.Enter, _ => DragManager.instance?.createInstance());
+
+        foreach (var (button, x) in new[] { ("Button add", -260f), ("Button remove", -40f) })
         {
-            var b = Child(gameView, button);
-            new GameObject("Image border", b.Transform);
-            b.AddComponent<ButtonModeToggle>();
+            var b = UiBuilder.Button(gameView, button, button[7..], Placement.At(Anchor.BottomRight, x, 40f, 200f, 88f));
+            UiBuilder.Image(b.Transform, "Image border", Placement.Inset(-6f), color: Color.White).OutlineWidth = 4f;
+            b.GameObject.AddComponent<ButtonModeToggle>().activeColour = Color.Yellow;
         }
 
         foreach (var name in new[] { "snap on", "snap off" })

@@ -268,6 +268,25 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Alpha_fades_the_objects_alpha_group_and_runs_without_one()
+    {
+        var group = _target.AddComponent<Snapworks.Engine.UI.AlphaGroup>();
+        _target.AddComponent<Tween>().tween(4, 1f, 0f, Tween.LINEAR, Tween.ALPHA, Tween.NO_REVERSE);
+        Assert.Equal(1f, group.Alpha);
+        _host.Step(3);
+        Assert.Equal(0.5f, group.Alpha);
+        _host.Step(2);
+        Assert.Equal(0f, group.Alpha);
+
+        var bare = new GameObject("bare").AddComponent<Tween>();
+        var done = false;
+        bare.ON_COMPLETE += _ => done = true;
+        bare.tween(2, 0f, 1f, Tween.LINEAR, Tween.ALPHA, Tween.NO_REVERSE);
+        _host.Step(4);
+        Assert.True(done);
+    }
+
+    [Fact]
     public void Restarting_drops_the_earlier_tween_entirely()
     {
         var tween = _target.AddComponent<Tween>();
