@@ -1,5 +1,6 @@
 using Snapworks.Engine;
 using Snapworks.Engine.Raylib;
+using Snapworks.Engine.Raylib.UI;
 
 namespace Snapworks;
 
@@ -22,6 +23,9 @@ public static class Program
         Log.Echo = true;
         using var world = new World();
         DemoScene.Register(world.Scenes);
-        return new GameHost(world, options).Run(DemoScene.Name);
+        UiGallery.Register(world.Scenes);
+        var host = new GameHost(world, options);
+        host.Overlays.Add(new UiOverlay());
+        return host.Run(DemoScene.Name);
     }
 }

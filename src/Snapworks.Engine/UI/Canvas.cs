@@ -5,7 +5,8 @@ namespace Snapworks.Engine.UI;
 /// <summary>
 /// The root of an interface drawn over the 3D view. A canvas on a root object covers the screen: it is laid out
 /// at <see cref="ReferenceResolution"/> and scaled to the screen, matching the width, the height or a blend
-/// (<see cref="MatchWidthOrHeight"/> 0 width .. 1 height). Its object's world space is then screen pixels, origin
+/// (<see cref="MatchWidthOrHeight"/> 0 width .. 1 height); with <see cref="KeepReferenceVisible"/> (the default)
+/// a screen narrower than that leaves no part of the reference area off screen. Its object's world space is then screen pixels, origin
 /// bottom left, y up, so an element's world position is its pivot's place on the screen. Canvases draw in the
 /// order of <see cref="SortOrder"/>, then the order they were enabled; a canvas below another object only
 /// groups its children.
@@ -14,6 +15,7 @@ public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution = new(1920f, 1080f);
     public float MatchWidthOrHeight = 1f;
+    public bool KeepReferenceVisible = true;
     public int SortOrder;
 
     /// <summary>Screen pixels per canvas unit, as of the last layout.</summary>
@@ -28,7 +30,8 @@ public sealed class Canvas : Component
         var logWidth = MathF.Log2(screenWidth / ReferenceResolution.X);
         var logHeight = MathF.Log2(screenHeight / ReferenceResolution.Y);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        var scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        return KeepReferenceVisible ? Math.Min(scale, Math.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y)) : scale;
     }
 
     /// <summary>Fits a root canvas to the screen.</summary>

@@ -13,14 +13,16 @@ public class RectLayoutTests
         Assert.Equal(expected.Height, actual.Height, 2);
     }
 
-    // A top-left badge, a bottom-right button, a centred dialog and a full-width top bar with side insets,
-    // on the reference screen and on a smaller and a wider one (the canvas matches the height).
+    // A top-left badge, a bottom-right button, a centred dialog and a full-width top bar with side insets, on
+    // the reference screen, a smaller and a wider one (the canvas matches the height) and a narrower one (it
+    // matches the width, so that nothing of the reference area is cut off).
     public static TheoryData<int, int, float, UiRect, UiRect, UiRect, UiRect> Screens => new()
     {
         { 1920, 1080, 1f, new(20, 980, 300, 80), new(1580, 40, 300, 100), new(660, 290, 600, 500), new(40, 960, 1840, 120) },
         { 1280, 720, 2f / 3f, new(20f * 2 / 3, 720 - 100f * 2 / 3, 200, 80f * 2 / 3), new(1280 - 340f * 2 / 3, 40f * 2 / 3, 200, 100f * 2 / 3),
             new(440, 720f / 2 - 250f * 2 / 3, 400, 500f * 2 / 3), new(40f * 2 / 3, 720 - 120f * 2 / 3, 1280 - 80f * 2 / 3, 80) },
         { 2560, 1080, 1f, new(20, 980, 300, 80), new(2220, 40, 300, 100), new(980, 290, 600, 500), new(40, 960, 2480, 120) },
+        { 1440, 1080, 0.75f, new(15, 1005, 225, 60), new(1185, 30, 225, 75), new(495, 352.5f, 450, 375), new(30, 990, 1380, 90) },
     };
 
     [Theory]

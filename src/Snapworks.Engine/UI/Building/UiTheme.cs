@@ -38,12 +38,12 @@ public sealed class UiTheme
     public float RadiusLarge { get; init; } = 28f;
 
     // Type scale, canvas units at the 1080-high reference.
-    public float TextCaption { get; init; } = 22f;
-    public float TextBody { get; init; } = 28f;
-    public float TextButton { get; init; } = 32f;
+    public float TextCaption { get; init; } = 24f;
+    public float TextBody { get; init; } = 30f;
+    public float TextButton { get; init; } = 34f;
     public float TextTitle { get; init; } = 44f;
-    public float TextHeadline { get; init; } = 60f;
-    public float TextDisplay { get; init; } = 84f;
+    public float TextHeadline { get; init; } = 64f;
+    public float TextDisplay { get; init; } = 96f;
 
     // Spacing grid and control sizes.
     public float Space { get; init; } = 8f;

@@ -3,7 +3,8 @@ namespace Snapworks.Engine.UI;
 /// <summary>
 /// Base of the controls the player presses: buttons and input fields. It tracks hover and press from the
 /// event system and tints <see cref="TargetGraphic"/> (the image on its own object when unset) to show the
-/// state. A control reacts only while <see cref="Interactable"/> and every alpha group above it allow it.
+/// state; while disabled its labels are faded too. A control reacts only while <see cref="Interactable"/> and
+/// every alpha group above it allow it.
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     ISelectHandler, IDeselectHandler
@@ -17,6 +18,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     private Color _from = Color.White;
     private Color _to = Color.White;
     private float _fade = 1f;
+    private bool _labelsFaded;
 
     public bool IsSelected { get; private set; }
 
@@ -46,12 +48,14 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         _inside = _down = false;
         if (Target() is { } graphic) graphic.Tint = Color.White;
+        FadeLabels(false);
     }
 
     protected internal override void OnUpdate() => ApplyTint(instant: false);
 
     private void ApplyTint(bool instant)
     {
+        FadeLabels(State == SelectionState.Disabled);
         var graphic = Target();
         if (graphic == null) return;
         var wanted = State switch
@@ -70,6 +74,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         if (instant || Colors.FadeSeconds <= 0f) _fade = 1f;
         else if (_fade < 1f) _fade = Math.Min(1f, _fade + Time.UnscaledDeltaTime / Colors.FadeSeconds);
         graphic.Tint = Color.Lerp(_from, _to, _fade);
+    }
+
+    private void FadeLabels(bool faded)
+    {
+        if (faded == _labelsFaded) return;
+        _labelsFaded = faded;
+        var tint = faded ? Color.White with { A = Colors.Disabled.A } : Color.White;
+        foreach (var label in GetComponentsInChildren<Label>(includeInactive: true))
+            if (label != TargetGraphic) label.Tint = tint;
     }
 
     private Graphic? Target()

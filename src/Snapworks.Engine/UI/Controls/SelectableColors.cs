@@ -20,5 +20,5 @@ public struct SelectableColors
 
     /// <summary>Slightly lighter on hover, clearly darker when pressed, faded when disabled.</summary>
     public static SelectableColors Default => new(
-        Color.White, new Color(1.08f, 1.08f, 1.08f), new Color(0.78f, 0.78f, 0.8f), new Color(0.75f, 0.75f, 0.75f, 0.5f));
+        Color.White, new Color(1.08f, 1.08f, 1.08f), new Color(0.78f, 0.78f, 0.8f), new Color(0.62f, 0.62f, 0.68f, 0.45f));
 }
