@@ -70,8 +70,10 @@ public sealed class ModelBuilder
 
     public ModelDescription Build()
     {
-        IReadOnlyList<string> Names(IEnumerable<PartBuilder> parts) => parts.Distinct().SelectMany(p => p.SlotNames).ToList();
-        var parts = _parts.Select(p => p.Build(q => Names(q.RequiredParts), q => Names(q.BlockingParts))).ToList();
+        foreach (var part in _parts)
+            foreach (var (other, _) in part.RequiredParts.Concat(part.BlockingParts).Where(r => r.Matching && r.Part.SlotCount != part.SlotCount))
+                throw new InvalidOperationException($"\"{part.Name}\" has {part.SlotCount} slots and \"{other.Name}\" {other.SlotCount}: slot-by-slot rules need equal counts.");
+        var parts = _parts.Select(p => p.Build()).ToList();
         var taps = _taps.Select(t =>
         {
             var follow = _parts.FirstOrDefault(p => p.RegisterName == t.PartName);

@@ -14,7 +14,7 @@ public sealed class PartBuilder
 {
     private readonly ModelBuilder _model;
     private readonly List<(Material Material, MeshBuilder Mesh)> _pieces = [];
-    private readonly List<(Vector3 Position, Quaternion Rotation)> _extraSlots = [];
+    private readonly List<(Func<Vector3, Vector3> Place, Quaternion Rotation)> _extraSlots = [];
     private readonly List<Motion> _motions = [];
     private Vector3? _pivot;
     private Quaternion _rotation = Quaternion.Identity;
@@ -37,9 +37,13 @@ public sealed class PartBuilder
 
     internal ModelBuilder Model => _model;
 
-    internal List<PartBuilder> RequiredParts { get; } = [];
+    /// <summary>
+    /// Rules as (other part, slot by slot): slot by slot pairs slot i here with slot i there; the slot counts are
+    /// compared when the model is built, since slots may still be added to either part until then.
+    /// </summary>
+    internal List<(PartBuilder Part, bool Matching)> RequiredParts { get; } = [];
 
-    internal List<PartBuilder> BlockingParts { get; } = [];
+    internal List<(PartBuilder Part, bool Matching)> BlockingParts { get; } = [];
 
     internal string? RegisterName { get; private set; }
 
@@ -98,23 +102,46 @@ public sealed class PartBuilder
     /// One more slot of this part's group: the whole part moved so its origin is at <paramref name="position"/>
     /// and turned by <paramref name="eulerDegrees"/> relative to the first slot's frame.
     /// </summary>
-    public PartBuilder AlsoAt(Vector3 position, Vector3 eulerDegrees = default)
+    public PartBuilder AlsoAt(Vector3 position, Vector3 eulerDegrees = default) => AlsoAt(_ => position, eulerDegrees);
+
+    /// <summary>One more slot placed from the first slot's origin, which is only settled once all geometry is in.</summary>
+    public PartBuilder AlsoAt(Func<Vector3, Vector3> place, Vector3 eulerDegrees = default)
     {
-        _extraSlots.Add((position, EulerAngles.ToQuaternion(eulerDegrees)));
+        _extraSlots.Add((place, EulerAngles.ToQuaternion(eulerDegrees)));
         return this;
     }
+
+    /// <summary>
+    /// The twin slot on the other side of the model (origin mirrored across x = 0). A part that is symmetric in
+    /// itself keeps its turn; a wheel is turned half round (<paramref name="yawDegrees"/> 180) to face outwards.
+    /// </summary>
+    public PartBuilder AlsoOpposite(float yawDegrees = 0f) => AlsoAt(o => o with { X = -o.X }, new Vector3(0, yawDegrees, 0));
 
     /// <summary>Hard mode: every slot of this part waits until every slot of <paramref name="parts"/> is filled.</summary>
     public PartBuilder Requires(params PartBuilder[] parts)
     {
-        foreach (var p in parts) RequiredParts.Add(Own(p));
+        foreach (var p in parts) RequiredParts.Add((Own(p), false));
+        return this;
+    }
+
+    /// <summary>Hard mode, slot by slot: slot i of this part waits for slot i of <paramref name="part"/> (a wheel for its hub).</summary>
+    public PartBuilder RequiresMatching(PartBuilder part)
+    {
+        RequiredParts.Add((Own(part), true));
         return this;
     }
 
     /// <summary>Hard mode: this part cannot go in, or come out, while any slot of <paramref name="covers"/> is filled.</summary>
     public PartBuilder BlockedBy(params PartBuilder[] covers)
     {
-        foreach (var p in covers) BlockingParts.Add(Own(p));
+        foreach (var p in covers) BlockingParts.Add((Own(p), false));
+        return this;
+    }
+
+    /// <summary>Hard mode, slot by slot: slot i of this part is shut while slot i of <paramref name="cover"/> is filled.</summary>
+    public PartBuilder BlockedByMatching(PartBuilder cover)
+    {
+        BlockingParts.Add((Own(cover), true));
         return this;
     }
 
@@ -131,18 +158,20 @@ public sealed class PartBuilder
 
     internal Vector3 Origin => _pivot ?? Bounds.Center;
 
-    internal PartDescription Build(Func<PartBuilder, IReadOnlyList<string>> required, Func<PartBuilder, IReadOnlyList<string>> blocked)
+    internal PartDescription Build()
     {
+        IReadOnlyList<string> Names(List<(PartBuilder Part, bool Matching)> rules, int slot) =>
+            rules.SelectMany(r => r.Matching ? [r.Part.SlotNames.ElementAt(slot)] : r.Part.SlotNames).Distinct().ToList();
         var origin = Origin;
         var toLocal = Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_rotation));
         var pieces = _pieces.Where(p => p.Mesh.TriangleCount > 0)
             .Select(p => new PartPiece(p.Material, p.Mesh.Clone().Transform(toLocal).ToMesh($"{Name} {p.Material.Name}")))
             .ToList();
-        var slots = new List<SlotDescription> { new($"{Name} (1)", Name, GroupId, origin, _rotation, required(this), blocked(this)) };
+        var slots = new List<SlotDescription> { new($"{Name} (1)", Name, GroupId, origin, _rotation, Names(RequiredParts, 0), Names(BlockingParts, 0)) };
         for (var i = 0; i < _extraSlots.Count; i++)
         {
-            var (position, rotation) = _extraSlots[i];
-            slots.Add(new SlotDescription($"{Name} ({i + 2})", Name, GroupId, position, Quaternion.Normalize(rotation * _rotation), required(this), blocked(this)));
+            var (place, rotation) = _extraSlots[i];
+            slots.Add(new SlotDescription($"{Name} ({i + 2})", Name, GroupId, place(origin), Quaternion.Normalize(rotation * _rotation), Names(RequiredParts, i + 1), Names(BlockingParts, i + 1)));
         }
         var animation = RegisterName == null ? null : new PartAnimationDescription(RegisterName, _motions.Select(m => Resolve(m, origin)).ToList());
         return new PartDescription(Name, GroupId, pieces, slots, animation);

@@ -7,6 +7,7 @@ public static class ModelCatalogue
 {
     public static readonly IReadOnlyList<ModelSource> All =
     [
+        new Supercar1(),
         new ShakingToy(),
     ];
 }

@@ -119,6 +119,27 @@ public sealed class MeshBuilder
     /// <summary>Mirror image across the YZ plane (left part from right part).</summary>
     public MeshBuilder MirrorX() => Scale(-1, 1, 1);
 
+    /// <summary>
+    /// Bends the mesh by moving every vertex through <paramref name="warp"/> (a taper, a bulge, a curve). Normals
+    /// follow the warp's local stretching, measured at each vertex, so smooth stays smooth and sharp stays sharp.
+    /// </summary>
+    public MeshBuilder Warp(Func<Vector3, Vector3> warp)
+    {
+        const float h = 1e-3f;
+        for (var i = 0; i < _vertices.Count; i++)
+        {
+            var v = _vertices[i];
+            var p = v.Position;
+            var dx = (warp(p + new Vector3(h, 0, 0)) - warp(p - new Vector3(h, 0, 0))) / (2 * h);
+            var dy = (warp(p + new Vector3(0, h, 0)) - warp(p - new Vector3(0, h, 0))) / (2 * h);
+            var dz = (warp(p + new Vector3(0, 0, h)) - warp(p - new Vector3(0, 0, h))) / (2 * h);
+            var jacobian = new Matrix4x4(dx.X, dx.Y, dx.Z, 0, dy.X, dy.Y, dy.Z, 0, dz.X, dz.Y, dz.Z, 0, 0, 0, 0, 1);
+            var n = Matrix4x4.Invert(jacobian, out var inverse) ? Vector3.TransformNormal(v.Normal, Matrix4x4.Transpose(inverse)) : v.Normal;
+            _vertices[i] = v with { Position = warp(p), Normal = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : v.Normal };
+        }
+        return this;
+    }
+
     /// <summary>Sets the colour of every vertex; it multiplies the material colour when drawn.</summary>
     public MeshBuilder Tint(Color color)
     {

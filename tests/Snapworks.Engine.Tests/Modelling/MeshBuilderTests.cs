@@ -46,6 +46,23 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void WarpingBendsNormalsWithTheSurface()
+    {
+        // Stretching x threefold by a warp must give what the same scale as a transform gives.
+        var warped = Shapes.Sphere(1, 16).Warp(p => p with { X = p.X * 3 });
+        var scaled = Shapes.Sphere(1, 16).Scale(3, 1, 1);
+        for (var i = 0; i < warped.VertexCount; i++)
+        {
+            Assert.True(Vector3.Distance(scaled.Vertices[i].Position, warped.Vertices[i].Position) < 1e-4f);
+            Assert.True(Vector3.Dot(scaled.Vertices[i].Normal, warped.Vertices[i].Normal) > 0.9999f);
+        }
+        // A taper keeps the box closed and its faces outward.
+        var tapered = Shapes.Box(1, 1, 2).Warp(p => p * new Vector3(1 - 0.3f * p.Z, 1, 1));
+        Assert.Empty(MeshChecks.OpenEdges(tapered));
+        Assert.True(MeshChecks.WorstNormalAgreement(tapered) > 0.999f);
+    }
+
+    [Fact]
     public void FlatGivesEveryTriangleItsFaceNormal()
     {
         var b = Shapes.Sphere(1, 8).Flat();
