@@ -46,6 +46,13 @@ public sealed class Motion
         new("close", Vector3.Zero, Vector3.UnitY, Eased(seconds, t => (0f, offset * (1 - t))), false),
     ];
 
+    /// <summary>Picks something up and puts it back: "open" turns it by <paramref name="degrees"/> while raising it by <paramref name="offset"/>, "close" returns it.</summary>
+    public static Motion[] Lift(Vector3 pivot, Vector3 axis, float degrees, Vector3 offset, float seconds = 0.9f) =>
+    [
+        new("open", pivot, axis, Eased(seconds, t => (degrees * t, offset * t)), false),
+        new("close", pivot, axis, Eased(seconds, t => (degrees * (1 - t), offset * (1 - t))), false),
+    ];
+
     /// <summary>"spin" turns round and round, one turn per <paramref name="secondsPerTurn"/>; "stop" brings it to rest.</summary>
     public static Motion[] Spin(Vector3 pivot, Vector3 axis, float secondsPerTurn = 0.6f) =>
     [
