@@ -80,11 +80,17 @@ public sealed class PartBuilder
         return this;
     }
 
-    /// <summary>Copies another part's geometry mirrored across the model's middle (x = 0): right door from left.</summary>
-    public PartBuilder MirrorOf(PartBuilder other)
+    /// <summary>
+    /// Copies another part's geometry mirrored across the model's middle: across x = 0 by default (right door from
+    /// left), or across the plane through the origin square to <paramref name="axis"/> (a wing on the far side).
+    /// </summary>
+    public PartBuilder MirrorOf(PartBuilder other, Vector3? axis = null)
     {
-        foreach (var (material, mesh) in other._pieces) Add(material, mesh.Clone().MirrorX());
-        if (other._pivot is { } p) _pivot = p with { X = -p.X };
+        var n = Vector3.Normalize(axis ?? Vector3.UnitX);
+        var mirror = Matrix4x4.CreateReflection(new Plane(n, 0));
+        foreach (var (material, mesh) in other._pieces)
+            if (mesh.TriangleCount > 0) Add(material, mesh.Clone().Transform(mirror));
+        if (other._pivot is { } p) _pivot = Vector3.Transform(p, mirror);
         return this;
     }
 

@@ -10,5 +10,6 @@ public static class ModelCatalogue
         new Supercar1(),
         new CupNoodle(),
         new ShakingToy(),
+        new ParadiseBird(),
     ];
 }
