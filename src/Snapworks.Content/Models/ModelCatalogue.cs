@@ -11,5 +11,6 @@ public static class ModelCatalogue
         new CupNoodle(),
         new ShakingToy(),
         new ParadiseBird(),
+        new SightCar(),
     ];
 }

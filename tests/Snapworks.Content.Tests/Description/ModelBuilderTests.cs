@@ -34,6 +34,31 @@ public class ModelBuilderTests
     }
 
     [Fact]
+    public void SlotBySlotRulesPairEqualGroupsAndRefuseUnequalOnes()
+    {
+        var m = new ModelBuilder("Supercar1");
+        var rubber = Palette.Rubber();
+        var disc = m.Part("disc", rubber).Add(Shapes.Cylinder(0.3f, 0.05f).Move(-1, 0.4f, 1.3f)).AlsoOpposite(180).AlsoAt(o => o with { Z = -o.Z });
+        var wheel = m.Part("wheel", rubber).Add(Shapes.Cylinder(0.4f, 0.2f).Move(-1.1f, 0.4f, 1.3f)).AlsoOpposite(180).AlsoAt(o => o with { Z = -o.Z });
+        var caliper = m.Part("caliper", rubber).Add(Shapes.Box(0.1f, 0.1f, 0.1f).Move(-1, 0.6f, 1.3f)).AlsoOpposite(180).AlsoAt(o => o with { Z = -o.Z });
+        wheel.RequiresMatching(disc);
+        caliper.RequiresMatching(disc).BlockedByMatching(wheel);
+        var d = m.Build();
+        Assert.Equal([["disc (1)"], ["disc (2)"], ["disc (3)"]], d.Part("wheel").Slots.Select(s => s.Required));
+        Assert.Equal(["wheel (2)"], d.Part("caliper").Slots[1].Blocked);
+        // Twin slots mirror the first slot's origin across the middle.
+        AssertNear(new Vector3(1.1f, 0.4f, 1.3f), d.Part("wheel").Slots[1].Position);
+        AssertNear(new Vector3(-1.1f, 0.4f, -1.3f), d.Part("wheel").Slots[2].Position);
+        var order = HardModeOrder.Find(d.Slots.ToList(), out _)!.ToList();
+        Assert.True(order.IndexOf("caliper (2)") < order.IndexOf("wheel (2)"), "calipers go on before the wheels that cover them");
+
+        var uneven = new ModelBuilder("Supercar1");
+        var one = uneven.Part("one", rubber).Add(Shapes.Box(1, 1, 1));
+        uneven.Part("two", rubber).Add(Shapes.Box(1, 1, 1)).AlsoAt(Vector3.One).RequiresMatching(one);
+        Assert.Throws<InvalidOperationException>(() => uneven.Build());
+    }
+
+    [Fact]
     public void PiecesMergeByMaterialAndTheMainMaterialComesFirst()
     {
         var m = new ModelBuilder("CupNoodle");
@@ -103,11 +128,15 @@ public class ModelBuilderTests
         var m = new ModelBuilder("Supercar1");
         var left = m.Part("door_left", Palette.Paint("p", "#FFFFFF")).Add(Shapes.Wedge(0.1f, 1, 1.2f).Move(-1, 1, 0)).Pivot(-1, 0.5f, 0.6f);
         m.Part("door_right", left.Material).MirrorOf(left);
+        var wing = m.Part("wing_left", left.Material).Add(Shapes.Box(1, 0.1f, 0.5f).Move(0, 2, 0.5f));
+        m.Part("wing_right", left.Material).MirrorOf(wing, Vector3.UnitZ);
         var d = m.Build();
         Assert.Equal(new Vector3(1, 0.5f, 0.6f), d.Part("door_right").Slots[0].Position);
         var l = d.Part("door_left").Pieces[0].Mesh.Bounds;
         var r = d.Part("door_right").Pieces[0].Mesh.Bounds;
         AssertNear(new Vector3(-l.Max.X, l.Min.Y, l.Min.Z), r.Min);
+        AssertNear(new Vector3(0, 2, -0.5f), d.Part("wing_right").Slots[0].Position);
+        Assert.True(d.Part("wing_right").Pieces[0].Mesh.Bounds.Size.Z > 0.49f);
     }
 
     [Fact]
