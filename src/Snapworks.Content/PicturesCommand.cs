@@ -2,6 +2,7 @@ using System.CommandLine;
 using Snapworks.Content.Description;
 using Snapworks.Content.Models;
 using Snapworks.Content.Pictures;
+using Snapworks.Engine.SceneFiles;
 
 namespace Snapworks.Content;
 
@@ -37,12 +38,12 @@ public static class PicturesCommand
             var problems = ModelValidator.Check(description);
             foreach (var problem in problems) Console.Error.WriteLine($"{description.StageKey}: {problem}");
             failed |= problems.Count > 0;
-            PictureFile.Write(Path.Combine(folder.FullName, description.StageKey + PictureFile.Extension), ModelPictures.Picture(description));
+            File.WriteAllBytes(Path.Combine(folder.FullName, description.StageKey + ".png"), Png.Encode(ModelPictures.Picture(description)));
             if (icons)
             {
                 var iconFolder = Directory.CreateDirectory(Path.Combine(folder.FullName, description.StageKey));
                 foreach (var part in description.Parts)
-                    PictureFile.Write(Path.Combine(iconFolder.FullName, part.Name + PictureFile.Extension), ModelPictures.Icon(description, part));
+                    File.WriteAllBytes(Path.Combine(iconFolder.FullName, part.Name + ".png"), Png.Encode(ModelPictures.Icon(description, part)));
             }
             Console.WriteLine($"{description.StageKey}: {description.Parts.Count} parts, {description.Slots.Count()} slots, {description.TriangleCount} triangles");
         }
