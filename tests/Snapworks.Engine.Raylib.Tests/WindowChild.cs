@@ -1,12 +1,12 @@
 using System.Diagnostics;
+using Snapworks.TestSupport;
 
 namespace Snapworks.Engine.Raylib.Tests;
 
 /// <summary>
-/// Runs the window child process: under xvfb-run when there is no display, with a temporary home whose ALSA
-/// configuration is the null device (so audio opens without a sound card) and a temporary data folder.
-/// xvfb-run -a alone starts every search at display 99, so runs that start together on one machine can end up
-/// on the same short-lived server; a random starting number keeps them apart.
+/// Runs the window child process: on the test process's virtual display when there is no desktop one, with a
+/// temporary home whose ALSA configuration is the null device (so audio opens without a sound card) and a
+/// temporary data folder.
 /// </summary>
 public sealed class WindowChild : IDisposable
 {
@@ -19,10 +19,7 @@ public sealed class WindowChild : IDisposable
 
     public string Folder { get; }
 
-    public static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    public static string? XvfbRun => FindOnPath("xvfb-run");
+    public static bool CanOpenWindows => VirtualDisplay.Available;
 
     /// <summary>
     /// Runs the child with the arguments; withDisplay false takes every display away from it, or gives it only
@@ -30,23 +27,22 @@ public sealed class WindowChild : IDisposable
     /// </summary>
     public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool withDisplay = true, string? onlyDisplay = null)
     {
-        var useXvfb = withDisplay && !HasDisplay;
-        var start = new ProcessStartInfo(useXvfb ? XvfbRun! : DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (useXvfb)
-        {
-            var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", DotnetHost() }) start.ArgumentList.Add(a);
-        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snapworks.WindowChild.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["HOME"] = Path.Combine(Folder, "home");
         start.Environment["SNAPWORKS_DATA"] = Path.Combine(Folder, "data");
-        if (!withDisplay)
+        if (withDisplay)
+        {
+            var display = VirtualDisplay.Acquire();
+            if (display != null) start.Environment["DISPLAY"] = display;
+        }
+        else
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
@@ -84,9 +80,4 @@ public sealed class WindowChild : IDisposable
         var self = Environment.ProcessPath;
         return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }

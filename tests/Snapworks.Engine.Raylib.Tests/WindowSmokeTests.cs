@@ -9,10 +9,10 @@ public class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void APrimitiveSceneAndItsOverlayRenderToAScreenshotAndPicksHitWhatIsDrawnThere()
     {
-        if (!WindowChild.HasDisplay && WindowChild.XvfbRun == null)
+        if (!WindowChild.CanOpenWindows)
         {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install xvfb (xvfb-run)");
-            Skip.If(true, "no display and no xvfb-run: the window smoke test cannot open a window here");
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install the xvfb package");
+            Skip.If(true, "no display and no Xvfb: the window smoke test cannot open a window here");
         }
         var shot = Path.Combine(_child.Folder, "shot.png");
         // Screen points count from the bottom left; the camera looks at the red box in the middle.

@@ -16,10 +16,10 @@ public class UiGallerySmokeTests : IDisposable
     [SkippableFact]
     public void TheGalleryDrawsJapaneseVietnameseAndMarkupText()
     {
-        if (!WindowChild.HasDisplay && WindowChild.XvfbRun == null)
+        if (!WindowChild.CanOpenWindows)
         {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install xvfb (xvfb-run)");
-            Skip.If(true, "no display and no xvfb-run: the window smoke test cannot open a window here");
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install the xvfb package");
+            Skip.If(true, "no display and no Xvfb: the window smoke test cannot open a window here");
         }
         var shot = Path.Combine(_child.Folder, "gallery.png");
         var (code, output, errors) = _child.Run(["--scene", UiGallery.Name, "--screenshot", shot, "--frames", "3", "--size", $"{Width}x{Height}"]);
