@@ -67,9 +67,9 @@ public sealed class ShakingToy : ModelSource
         var earAt = headCentre + new Vector3(-0.58f, 0.55f, 0);
         var ears = m.Part("ear", fur)
             .Add(Shapes.Sphere(0.27f, 20).Scale(1, 1, 0.6f).Move(earAt))
-            .Add(cheek, Shapes.Sphere(0.16f, 16).Scale(1, 1, 0.4f).Move(earAt + new Vector3(0.02f, -0.02f, 0.1f)))
+            .Add(cheek, Shapes.Sphere(0.16f, 16).Scale(1, 1, 0.4f).Move(earAt + new Vector3(0, -0.02f, 0.1f)))
             .Pivot(earAt)
-            .AlsoAt(earAt with { X = -earAt.X }, new Vector3(0, 180, 0))
+            .AlsoOpposite()
             .Requires(head);
 
         var hatBase = headCentre + new Vector3(0.12f, 0.62f, 0);

@@ -29,6 +29,7 @@ public class ModelValidatorTests
         { "first variant is not the original", "must be the material itself" },
         { "quote in a name", "cannot be used" },
         { "part without geometry", "has no geometry" },
+        { "rule names a missing slot", "names \"ghost (1)\", which is no slot of ShakingToy" },
     };
 
     [Theory]
@@ -54,6 +55,7 @@ public class ModelValidatorTests
             "first variant is not the original" => Fixtures.Toy((m, p) => m.Recolour(p[0].Material, Palette.Rubber(), Palette.Rubber(), Palette.Rubber())).Build(),
             "quote in a name" => Replace(0, "say \"hi\""),
             "part without geometry" => Replace(0, "empty", withGeometry: false),
+            "rule names a missing slot" => Ghost(),
             _ => throw new ArgumentException(fault),
         };
         var problems = ModelValidator.Check(model);
@@ -85,6 +87,15 @@ public class ModelValidatorTests
         var d = Fixtures.Toy().Build();
         var copy = d.Parts[1] with { Name = "p0", Slots = d.Parts[1].Slots.Select(s => s with { Name = "p0 (2)", PartName = "p0" }).ToList() };
         return new ModelDescription(d.StageKey, [d.Parts[0], copy, .. d.Parts.Skip(2)], d.TapPoints, d.Variants, d.View);
+    }
+
+    private static ModelDescription Ghost()
+    {
+        var d = Fixtures.Toy().Build();
+        var part = d.Parts[3];
+        var parts = d.Parts.ToList();
+        parts[3] = part with { Slots = [part.Slots[0] with { Required = [.. part.Slots[0].Required, "ghost (1)"] }] };
+        return new ModelDescription(d.StageKey, parts, d.TapPoints, d.Variants, d.View);
     }
 
     private static ModelDescription Replace(int index, string name, bool withGeometry = true)
