@@ -1,13 +1,32 @@
-using System.Globalization;
 using Snapworks.Engine;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
-/// <summary>The game view's running time: a stopwatch that a resumed assembly offsets by its saved duration.</summary>
+/// <summary>
+/// The game view's running time: counts up the time spent on the model, or down the time left of the challenge,
+/// and writes it into its label every frame. It measures wall-clock time, so frame rate and time scale do not
+/// change it; a resumed assembly sets the stopwatch's offset to the saved duration.
+/// </summary>
 public class Timer : Component
 {
+    /// <summary>Normal shows the elapsed time, CountDown the time left of <see cref="countDownTargetTime"/>.</summary>
+    public enum Mode
+    {
+        Normal = 0,
+        CountDown = 1,
+    }
+
+    public delegate void OnCountDownCompleteHandler(Timer timer);
+
     public StopWatch stopWatch = new();
+    public Label? label;
     public bool isEnabled;
+    public TimeSpan countDownTargetTime = TimeSpan.Zero;
+    public Mode mode = Mode.Normal;
+
+    /// <summary>The countdown ran out; raised once, in the frame in which nothing is left.</summary>
+    public event OnCountDownCompleteHandler? ON_COUNT_DOWN_COMPLETE;
 
     /// <summary>Measured time plus offset; setting it sets the offset.</summary>
     public TimeSpan elapsed
@@ -17,6 +36,26 @@ public class Timer : Component
     }
 
     protected override void OnCreate() => stopWatch = new StopWatch();
+
+    protected override void OnUpdate()
+    {
+        if (!isEnabled) return;
+        if (mode == Mode.CountDown)
+        {
+            var left = countDownTargetTime - elapsed;
+            if (left.TotalSeconds <= 0)
+            {
+                stop();
+                Log.Write("ON_COUNT_DOWN_COMPLETE");
+                ON_COUNT_DOWN_COMPLETE?.Invoke(this);
+            }
+            writeLabel(left < TimeSpan.Zero ? TimeSpan.Zero : left);
+        }
+        else if (mode == Mode.Normal)
+        {
+            writeLabel(elapsed);
+        }
+    }
 
     public void start()
     {
@@ -30,15 +69,44 @@ public class Timer : Component
         stopWatch.Stop();
     }
 
+    /// <summary>Stops with the measured time at zero. The offset stays: whoever wants zero also sets it.</summary>
     public void reset()
     {
         isEnabled = false;
         stopWatch.Reset();
     }
 
-    /// <summary>Makes the duration text ([-][d.]hh:mm:ss[.fffffff], or "0") the offset; a bad text throws and changes nothing.</summary>
+    public void restart()
+    {
+        reset();
+        start();
+    }
+
+    /// <summary>The elapsed time as time text, in countdown mode too.</summary>
+    public string getCurrentTimeString() => formatTimeSpan(elapsed);
+
+    /// <summary>Makes the duration text ([-][d.]hh:mm:ss[.fffffff], hh:mm:ss, or "0") the offset; a bad text throws and changes nothing.</summary>
     /// <exception cref="FormatException">The text is not a duration.</exception>
-    /// <exception cref="OverflowException">The duration is out of range.</exception>
-    public void setTimeFromString(string elapsedStr) =>
-        stopWatch.SetOffset(TimeSpan.Parse(elapsedStr, CultureInfo.InvariantCulture));
+    /// <exception cref="OverflowException">A component is out of range.</exception>
+    public void setTimeFromString(string elapsedStr) => stopWatch.SetOffset(TimeText.parse(elapsedStr));
+
+    public void setCountDownTime(int seconds) => countDownTargetTime = TimeSpan.FromSeconds(seconds);
+
+    /// <summary>Writes the label now, running or not, without the countdown's end check.</summary>
+    public void forceLabelUpdate()
+    {
+        if (mode == Mode.CountDown)
+        {
+            var left = countDownTargetTime - elapsed;
+            writeLabel(left < TimeSpan.Zero ? TimeSpan.Zero : left);
+        }
+        else if (mode == Mode.Normal) writeLabel(elapsed);
+    }
+
+    private void writeLabel(TimeSpan span)
+    {
+        if (label != null) label.Text = formatTimeSpan(span);
+    }
+
+    private static string formatTimeSpan(TimeSpan span) => TimeText.format(span);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Snapworks.Engine;
 
 namespace Snapworks.Game;
@@ -36,7 +35,7 @@ public class TitleScreen : Component
     /// <summary>The timer's elapsed time, offset included, as duration text; setting it sets the timer's offset.</summary>
     public string timerElapsed
     {
-        get => timer != null ? timer.elapsed.ToString("c", CultureInfo.InvariantCulture) : "0";
+        get => timer != null ? TimeText.duration(timer.elapsed) : "0";
         set => timer?.setTimeFromString(value);
     }
 

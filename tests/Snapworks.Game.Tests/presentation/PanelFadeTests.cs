@@ -114,4 +114,33 @@ public sealed class PanelFadeTests : IDisposable
         fade.open();
         Assert.Equal(1f, AlphaAfterEachFrame(group, 30)[^1]);
     }
+
+    [Fact]
+    public void Opening_at_once_after_a_fade_out_shows_fully_for_a_frame_then_fades_in_from_where_the_fade_was()
+    {
+        var (fade, group) = Panel(1f);
+        fade.close();
+        _host.Step(30);
+        Assert.Equal(0f, group.Alpha);
+        fade.openImmediately();
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(TakesInput(group));
+        _host.Step();
+        Assert.Equal(1f / 6f, group.Alpha, 3);
+
+        fade.closeImmediately();
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(TakesInput(group));
+    }
+
+    [Fact]
+    public void A_panel_without_an_alpha_group_does_nothing()
+    {
+        PanelFade fade = null!;
+        _host.LoadScene(() => fade = new GameObject("bare").AddComponent<PanelFade>());
+        fade.open();
+        fade.alpha = 0.5f;
+        _host.Step(3);
+        Assert.Equal(0f, fade.alpha);
+    }
 }
