@@ -1,9 +1,10 @@
 using Snapworks.Engine;
+using Snapworks.Engine.SceneFiles;
 
 namespace Snapworks.Game;
 
 /// <summary>
-/// The part-rules commands of the level-authoring tool on a loaded level: "export" writes the model's rules
+/// The part-rules commands of the level-authoring tool on a level scene: "export" writes the model's rules
 /// to the part-rules file, "import" fills them from a file, "clear" removes them. The model is the object at
 /// a given path, else the object that carries a <see cref="SettingsManager"/>, else the level controller's
 /// game-view model; a model without the authoring component gets one for the command only.
@@ -13,6 +14,40 @@ public static class PartRulesTool
     public const string EXPORT = "export";
     public const string IMPORT = "import";
     public const string CLEAR = "clear";
+
+    /// <summary>
+    /// Runs one command on the level in a scene file: export writes the part-rules file under the working
+    /// folder; import (from <paramref name="rulesPath"/>, by default the part-rules file there) and clear write
+    /// the level back, to <paramref name="outPath"/> or in its place. Returns a line saying what was done.
+    /// </summary>
+    /// <exception cref="SceneFileException">The scene file cannot be read or the level not written.</exception>
+    /// <exception cref="InvalidOperationException">No model can be told in the level.</exception>
+    public static string runOnSceneFile(string command, string scenePath, string? modelPath = null, string? rulesPath = null, string? outPath = null)
+    {
+        SceneTypes.RegisterAssembly(typeof(PartRulesTool).Assembly);
+        var scene = SceneFile.Read(File.ReadAllBytes(scenePath));
+        var roots = scene.BuildTemplates();
+        var model = findModel(roots, modelPath) ??
+                    throw new InvalidOperationException(modelPath != null
+                        ? $"No object \"{modelPath}\" in {scenePath}."
+                        : $"Cannot tell the model in {scenePath}: give its path with --model.");
+        var rules = command == IMPORT ? File.ReadAllText(rulesPath ?? PartRulesFile.PATH) : null;
+        run(command, model, rules);
+        var slots = model.Transform.Children.Count(c => c.GameObject.GetComponent<SnapID>() != null);
+        if (command == EXPORT) return $"Wrote the rules of {slots} slots of \"{model.Name}\" to {Path.GetFullPath(PartRulesFile.PATH)}.";
+
+        var target = outPath ?? scenePath;
+        writeAtomically(target, SceneFile.WriteSingleFile(scene.Name, roots));
+        return $"{(command == IMPORT ? "Imported" : "Cleared")} the rules of {slots} slots of \"{model.Name}\" into {target}.";
+    }
+
+    // A level half written over is worse than none: write beside it, then move over it.
+    private static void writeAtomically(string path, byte[] bytes)
+    {
+        var temporary = path + ".tmp";
+        File.WriteAllBytes(temporary, bytes);
+        File.Move(temporary, path, overwrite: true);
+    }
 
     /// <summary>The model among the roots, or null when none can be told.</summary>
     public static GameObject? findModel(IEnumerable<GameObject> roots, string? modelPath)
