@@ -14,7 +14,7 @@ public static class ShowcaseTemplates
     public const float STRIP_HEIGHT = 116f;
 
     /// <summary>"Prefabs/colours view": "layout group" (the strip) holding the swatch template "cloner" with its
-    /// "Image color". It starts faded out and without input.</summary>
+    /// "Image color", and a <see cref="PanelFade"/> for the level controller. It starts faded out and without input.</summary>
     public static GameObject coloursView()
     {
         var theme = UiTheme.Current;
@@ -22,6 +22,7 @@ public static class ShowcaseTemplates
         var rect = root.AddComponent<RectTransform>();
         rect.Place(Anchor.Bottom, new Vector2(0f, 44f), new Vector2(1200f, STRIP_HEIGHT));
         UiBuilder.Group(rect, alpha: 0f, interactive: false);
+        root.AddComponent<PanelFade>();
 
         var strip = UiBuilder.Panel(root.Transform, ColorPickerPanel.LAYOUT_NAME, Placement.Sized(STRIP_HEIGHT, STRIP_HEIGHT),
             theme.Surface, STRIP_HEIGHT / 2f);

@@ -74,13 +74,12 @@ public sealed class ColourPanelTests : IDisposable
 
     private GameObject View => GameObject.Find("Canvas/" + ColorPickerPanel.VIEW_NAME)!;
 
+    /// <summary>As the level controller does on completion: a fade in through the panel's fade.</summary>
     private void OpenPanel()
     {
-        var group = View.GetComponent<AlphaGroup>()!;
-        group.Alpha = 1f;
-        group.Interactable = true;
-        group.BlocksRays = true;
-        _host.Step();
+        View.GetComponent<PanelFade>()!.open();
+        _host.StepSeconds(0.5);
+        Assert.Equal(1f, View.GetComponent<AlphaGroup>()!.Alpha);
     }
 
     private void Press(int swatch)
