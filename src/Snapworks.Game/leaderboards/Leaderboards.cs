@@ -21,6 +21,9 @@ public class Leaderboards : Component
     public const string GET_LEADERBOARDS = "cloudpush/leaderboardskitbox/getLeaderboards.php";
     public const string GET_BEST_TIME = "cloudpush/leaderboardskitbox/getBestTime.php";
 
+    /// <summary>The panel's object template; the level controller creates the panel from it.</summary>
+    public const string PREFAB = "Prefabs/leaderboards";
+
     /// <summary>Stored-settings key of the installation identifier that marks the player's own entries.</summary>
     public const string GUID_KEY = "guid";
 

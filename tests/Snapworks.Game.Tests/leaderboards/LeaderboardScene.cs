@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Snapworks.Engine;
 using Snapworks.Engine.Testing;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game.Tests;
 
@@ -10,11 +11,11 @@ namespace Snapworks.Game.Tests;
 /// </summary>
 public sealed class LeaderboardScene : IDisposable
 {
-    public LeaderboardScene(GameConfig config, string scorekey = "Supercar1", bool logs = true)
+    public LeaderboardScene(GameConfig config, string scorekey = "Supercar1", bool logs = true, bool panel = false)
     {
         GameConfig.Current = config;
         Host = new TestHost();
-        Board = AddBoard(scorekey, logs);
+        Board = panel ? AddPanel(scorekey) : AddBoard(scorekey, logs);
         Leaderboards.ON_BEST_TIME_SUCCESS += OnSuccess;
         Leaderboards.ON_BEST_TIME_FAILED += OnFailed;
     }
@@ -43,6 +44,23 @@ public sealed class LeaderboardScene : IDisposable
             board.loadingIcon.SetActive(false);
             board.scorekey = scorekey;
             board.showRequestLogs = logs;
+        });
+        return Board = board;
+    }
+
+    /// <summary>Loads a scene with the panel made from its template under "Canvas", as the level controller does.</summary>
+    public Leaderboards AddPanel(string scorekey = "Supercar1")
+    {
+        LeaderboardResources.register();
+        Leaderboards board = null!;
+        Host.LoadScene(() =>
+        {
+            var canvas = UiBuilder.Canvas();
+            var panel = GameObject.Instantiate(Resources.LoadTemplate(Leaderboards.PREFAB)!, canvas.Transform);
+            panel.Name = "leaderboards";
+            board = panel.GetComponent<Leaderboards>()!;
+            board.scorekey = scorekey;
+            board.showRequestLogs = true;
         });
         return Board = board;
     }

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
+using Snapworks.Engine;
 using Snapworks.Engine.Storage;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game.Tests;
 
@@ -135,5 +137,39 @@ public sealed class LeaderboardServerTests(LeaderboardServer server) : IClassFix
             Assert.False(scene.LoadingIcon.ActiveSelf);
         }
         Assert.Equal((0, 1), scene.Events);
+    }
+
+    [Fact]
+    public void Posted_times_come_back_as_rows_in_rank_order_with_the_names_as_typed()
+    {
+        using var scene = new LeaderboardScene(server.Config, "Crane", panel: true);
+        var own = Settings.GetString(Leaderboards.GUID_KEY);
+        void Post(string guid, string name, int score, int mode)
+        {
+            Settings.SetString(Leaderboards.GUID_KEY, guid);
+            scene.Board.setLeaderboardScore(name, score, mode);
+            scene.StepUntilAnswered();
+            Assert.Equal("insert complete!", scene.Host.LogLines[^1]);
+        }
+        // Other installations post too, each under its own identifier.
+        Post(Rng.NewId().ToString("N"), "Bob", 70, 1);
+        Post(Rng.NewId().ToString("N"), "a\",\"score\":\"1", 65, 1);
+        Post(Rng.NewId().ToString("N"), "x\\", 90, 1);
+        Post(own, "Me", 80, 1);
+        Post(own, "Me", 100, 0);
+
+        scene.Board.openLeaderboards();
+        scene.StepUntilAnswered();
+        scene.Host.Step();
+
+        List<GameObject> Rows(GameObject template) =>
+            template.Transform.Parent!.Children.Select(c => c.GameObject).Where(o => o.ActiveSelf && o.Name.StartsWith("item ")).ToList();
+        string Text(GameObject row, string name) => row.Transform.Find(name)!.GameObject.GetComponent<Label>()!.Text;
+        var hard = Rows(scene.Board.clonerHard!);
+        Assert.Equal(["a\",\"score\":\"1", "Bob", "Me", "x\\"], hard.Select(r => Text(r, "Text name")));
+        Assert.Equal(["00:01:05", "00:01:10", "00:01:20", "00:01:30"], hard.Select(r => Text(r, "Text score")));
+        Assert.Equal(Leaderboards.OWN_ENTRY_COLOR, hard[2].GetComponent<Image>()!.Color);
+        Assert.NotEqual(Leaderboards.OWN_ENTRY_COLOR, hard[1].GetComponent<Image>()!.Color);
+        Assert.Equal(["Me"], Rows(scene.Board.clonerEasy!).Select(r => Text(r, "Text name")));
     }
 }
