@@ -271,11 +271,7 @@ public class Leaderboards : Component
     }
 
     /// <summary>The game's time text of a whole number of seconds: "hh:mm:ss", whole days left out.</summary>
-    private static string formatTime(int seconds)
-    {
-        var span = TimeSpan.FromSeconds(seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", span.Hours, span.Minutes, span.Seconds);
-    }
+    private static string formatTime(int seconds) => TimeText.format(TimeSpan.FromSeconds(seconds));
 
     // ---- the panel ----
 
