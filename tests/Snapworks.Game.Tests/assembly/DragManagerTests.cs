@@ -201,6 +201,25 @@ public sealed class DragManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_refusal_that_goes_on_shows_one_message_at_a_time_and_brings_it_back_after_four_seconds()
+    {
+        Slot("door (1)").required = [Slot("body (1)").GameObject];
+        _level.Title.onHardModeSelect();
+        _level.Pull("door");
+        _level.MoveTo(Slot("door (1)").Transform.Position);
+        var first = Message()!;
+        _level.Host.StepSeconds(1);
+        Assert.Single(_level.GameView.Transform.Children, c => c.GameObject.Name.StartsWith("message object", StringComparison.Ordinal));
+        Assert.Same(first, Message());
+
+        _level.Host.StepSeconds(3.05);
+        Assert.True(first == null);
+        var second = Message();
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
     public void Easy_mode_ignores_every_rule()
     {
         Slot("door (1)").required = [Slot("body (1)").GameObject];
