@@ -19,6 +19,8 @@ public static class AssetCodecs
         Register(new TextureCodec());
         Register(new AudioClipCodec());
         Register(new TextAssetCodec());
+        Register(new AnimationClipCodec());
+        Register(new AnimationStateMachineCodec());
     }
 
     public static void Register(AssetCodec codec)

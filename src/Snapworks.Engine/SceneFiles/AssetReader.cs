@@ -91,13 +91,14 @@ public sealed class AssetReader
     }
 
     /// <summary>Another asset of the file by id (one that comes earlier), or null.</summary>
-    public T? Reference<T>(string name) where T : class
+    public T? Reference<T>(string name) where T : class => Reference<T>(Element(name), $"\"{name}\"");
+
+    public T? Reference<T>(JsonElement e, string what) where T : class
     {
-        var e = Element(name);
         if (e.ValueKind == JsonValueKind.Null) return null;
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var id)) throw Fail($"\"{name}\" is not an asset id");
-        var asset = _assetById(id) ?? throw Fail($"\"{name}\" refers to {id}, which is no earlier asset of the file");
-        return asset as T ?? throw Fail($"\"{name}\" refers to {id}, a {asset.GetType().Name}, not a {typeof(T).Name}");
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var id)) throw Fail($"{what} is not an asset id");
+        var asset = _assetById(id) ?? throw Fail($"{what} refers to {id}, which is no earlier asset of the file");
+        return asset as T ?? throw Fail($"{what} refers to {id}, a {asset.GetType().Name}, not a {typeof(T).Name}");
     }
 
     public byte[] Blob(string name)

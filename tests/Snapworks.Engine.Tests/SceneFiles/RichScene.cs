@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapworks.Engine.Animation;
 using Snapworks.Engine.SceneFiles;
 
 namespace Snapworks.Engine.Tests.SceneFiles;
@@ -166,6 +167,17 @@ public static class RichScene
         var second = new GameObject("second root");
         var peer = second.AddComponent<Everything>();
         peer.text = "peer";
+
+        var wave = new AnimationClip("wave") { Loop = true };
+        wave.Curve("child/leaf").AddPosition(0, Vector3.Zero).AddPosition(0.5f, Vector3.UnitY).AddRotation(0.25f, Quaternion.Identity).AddScale(1, Vector3.One);
+        var machine = new AnimationStateMachine("leaf") { DefaultState = "still" };
+        machine.AddState("still");
+        machine.AddState("waving", wave, speed: 2);
+        machine.AddTransition(null, "waving", "wave");
+        machine.AddTransition("waving", "still", "stop", exitTime: 0.5f);
+        var animator = root.AddComponent<AnimationController>();
+        animator.StateMachine = machine;
+        animator.Speed = 0.75f;
 
         var e = root.AddComponent<Everything>();
         e.flag = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapworks.Engine.Animation;
 using Snapworks.Engine.SceneFiles;
 using Snapworks.Engine.Testing;
 
@@ -74,6 +75,15 @@ public class SceneRoundTripTests : IDisposable
         Assert.Equal([0f, 0.5f, -0.25f, 1f], e.sound!.Samples);
         Assert.Equal(2, e.sound.Channels);
         Assert.Contains("スタート", e.table!.Text);
+
+        var animator = core.GetComponent<AnimationController>()!;
+        var machine = animator.StateMachine!;
+        Assert.Equal((0.75f, "still"), (animator.Speed, machine.DefaultState));
+        Assert.Equal(["still", "waving"], machine.States.Select(st => st.Name));
+        Assert.Equal(("waving", "still", "stop", 0.5f), (machine.Transitions[1].From, machine.Transitions[1].To, machine.Transitions[1].Trigger, machine.Transitions[1].ExitTime));
+        var wave = machine.States[1].Clip!;
+        Assert.Equal((true, 1f, "child/leaf"), (wave.Loop, wave.Length, wave.Curves[0].Path));
+        Assert.Equal(Vector3.UnitY, wave.Curves[0].Positions[1].Value);
 
         Assert.Equal([1, 2, 3], e.numbers);
         Assert.Equal(3, e.jagged.Length);
