@@ -108,7 +108,17 @@ public class WebRequest : IWaitable, IDisposable
         IsSent = true;
         Task.Run(async () =>
         {
-            var reply = await TransferAsync(_abort.Token).ConfigureAwait(false);
+            WebReply reply;
+            try
+            {
+                reply = await TransferAsync(_abort.Token).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                // Whatever goes wrong in the background, the request still ends, with the reason.
+                Log.Error($"{e.GetType().Name} in the web request to {Url}: {e.Message}");
+                reply = WebReply.Failed(WebRequestResult.DataProcessingError, e.Message);
+            }
             world.Post(() => Complete(reply));
             _transferred.Set();
         });
