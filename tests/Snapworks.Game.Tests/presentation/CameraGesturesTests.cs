@@ -105,6 +105,24 @@ public sealed class CameraGesturesTests : IDisposable
     }
 
     [Fact]
+    public void With_the_pivot_turned_a_quarter_round_a_finger_up_tilts_the_front_up_and_a_pan_right_moves_the_content_left()
+    {
+        var front = new GameObject("front", _child).Transform;
+        front.Position = new Vector3(0f, 1f, 1f);
+        OneFingerDown(400f, 300f);
+        OneFingerMove(400f, 340f);
+        Assert.True(front.Position.Y > 1.1f && front.Position.Z < 1f, $"front at {front.Position}");
+        _host.PointerUp();
+        _host.TouchEnd(0);
+        _host.Step();
+
+        var before = front.Position;
+        TwoFingersDown();
+        TwoFingersMove(new Vector2(600f, 400f), new Vector2(800f, 400f));
+        Assert.Equal(before.X - 1f, front.Position.X, 3);
+    }
+
+    [Fact]
     public void A_finger_that_has_not_moved_or_is_not_held_turns_nothing()
     {
         _host.TouchBegin(0, 400f, 300f);
