@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snapworks.Engine;
+using Snapworks.Engine.Animation;
 using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
@@ -360,6 +361,7 @@ public class DragManager : Component
         part.Transform.LocalEulerAngles = firstSlot.Transform.LocalEulerAngles;
         // Parked out of reach: the first frame's snap test still sees this position.
         part.Transform.Position = PARKED;
+        setAnimatorEnabled(part, false);
         setLayer(part, DRAGGING_LAYER);
 
         meshRenderer = part.GetComponent<MeshRenderer>();
@@ -435,6 +437,25 @@ public class DragManager : Component
         _instantiatedList.Clear();
         foreach (var sound in SceneSearch.findAll<SoundEvent>()) sound.stop();
         GetComponent<DragMenuList>()?.refresh();
+    }
+
+    /// <summary>Lets the parts' own animations play: the finished model comes to life.</summary>
+    public void enabledAnimators() => setAnimatorsEnabled(true);
+
+    /// <summary>Holds the parts' animations while the model is assembled.</summary>
+    public void disabledAnimators() => setAnimatorsEnabled(false);
+
+    private void setAnimatorsEnabled(bool enabled)
+    {
+        foreach (var part in _instantiatedList)
+            if (part != null) setAnimatorEnabled(part, enabled);
+    }
+
+    /// <summary>Switches the animation controller on the part's root, where it has one.</summary>
+    internal static void setAnimatorEnabled(GameObject part, bool enabled)
+    {
+        var animator = part.GetComponent<AnimationController>();
+        if (animator != null) animator.Enabled = enabled;
     }
 
     /// <summary>Draws or hides every part object (its root's renderer and its direct children's).</summary>

@@ -163,6 +163,7 @@ public class SaveObject : Component
             }
         }
 
+        DragManager.setAnimatorEnabled(part, false);
         var renderer = part.GetComponent<MeshRenderer>() ??
                        (part.Transform.ChildCount > 0 ? part.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>() : null);
         renderer?.GameObject.AddComponent<MeshCollider>();

@@ -395,6 +395,23 @@ public sealed class DragManagerTests : IDisposable
     }
 
     [Fact]
+    public void Part_animations_are_held_while_assembling_and_let_go_for_the_finished_model()
+    {
+        _level.Templates["body"].AddComponent<Snapworks.Engine.Animation.AnimationController>();
+        var body = _level.Pull("body");
+        Assert.False(body.GetComponent<Snapworks.Engine.Animation.AnimationController>()!.Enabled);
+        _level.MoveTo(Vector3.Zero);
+        _level.Release();
+        var door = _level.Place("door", "door (1)");
+
+        _level.Manager.enabledAnimators();
+        Assert.True(body.GetComponent<Snapworks.Engine.Animation.AnimationController>()!.Enabled);
+        _level.Manager.disabledAnimators();
+        Assert.False(body.GetComponent<Snapworks.Engine.Animation.AnimationController>()!.Enabled);
+        Assert.Null(door.GetComponent<Snapworks.Engine.Animation.AnimationController>());
+    }
+
+    [Fact]
     public void Parts_can_be_hidden_and_drawn_again()
     {
         var body = _level.Place("body", "body (1)");

@@ -191,6 +191,19 @@ public sealed class SaveObjectTests : IDisposable
     }
 
     [Fact]
+    public void A_restored_part_holds_its_animation_and_glows_like_a_dragged_one()
+    {
+        _level.Templates["body"].AddComponent<Snapworks.Engine.Animation.AnimationController>();
+        Settings.SetString("Supercar1_Save_Easy", "[" + Item("body", Vector3.Zero) + "]");
+        _level.Title.onEasyModeSelect();
+
+        var body = Slot("body (1)").setObject!;
+        Assert.False(body.GetComponent<Snapworks.Engine.Animation.AnimationController>()!.Enabled);
+        Assert.NotNull(body.GetComponent<PartMaterialSwitcher>());
+        Assert.NotNull(body.GetComponent<MeshCollider>());
+    }
+
+    [Fact]
     public void A_saved_part_whose_template_left_the_list_is_skipped()
     {
         Settings.SetString("Supercar1_Save_Easy", "[" + Item("gone", Vector3.Zero) + "," + Item("body", Vector3.Zero) + "]");
