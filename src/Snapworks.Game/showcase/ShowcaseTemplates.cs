@@ -12,8 +12,8 @@ public static class ShowcaseTemplates
 {
     public const float SWATCH_SIZE = 84f;
     public const float STRIP_HEIGHT = 116f;
-    public const float POINT_SIZE = 116f;
-    public const float DOT_SIZE = 50f;
+    public const float POINT_SIZE = 104f;
+    public const float DOT_SIZE = 46f;
 
     /// <summary>"Prefabs/colours view": "layout group" (the strip) holding the swatch template "cloner" with its
     /// "Image color", and a <see cref="PanelFade"/> for the level controller. It starts faded out and without input.</summary>
@@ -66,7 +66,7 @@ public static class ShowcaseTemplates
         var outline = UiBuilder.Image(hit.Transform, InteractPoint.OUTLINE_NAME, Placement.Fill, color: Color.White.WithAlpha(0.9f));
         outline.CornerRadius = POINT_SIZE / 2f;
         outline.OutlineWidth = 5f;
-        outline.ShadowSize = 10f;
+        outline.ShadowSize = 6f;
         outline.ShadowColor = theme.Shadow;
         outline.RaycastTarget = false;
 
