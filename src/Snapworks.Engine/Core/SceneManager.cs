@@ -63,7 +63,8 @@ public sealed class SceneManager
         foreach (var op in _loads.ToArray())
         {
             op.FramesPrepared++;
-            op.Progress = Math.Min(0.9f, 0.9f * op.FramesPrepared / PrepareFrames);
+            // Exactly 0.9 once prepared: 0.9f * 3 / 3 comes out just below 0.9f, and callers wait for 0.9 or more.
+            op.Progress = op.FramesPrepared >= PrepareFrames ? 0.9f : 0.9f * op.FramesPrepared / PrepareFrames;
             if (op.FramesPrepared < PrepareFrames || !op.AllowSceneActivation) continue;
             _loads.Remove(op);
             Replace(op.SceneName, op.Build);

@@ -28,6 +28,13 @@ public sealed class InputState
         ScreenHeight = height;
     }
 
+    /// <summary>
+    /// Seconds without input before the display may dim or sleep: <see cref="SleepTimeout.NeverSleep"/> keeps it
+    /// awake while the game runs, <see cref="SleepTimeout.SystemSetting"/> leaves it to the system. The backend
+    /// honours it.
+    /// </summary>
+    public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+
     /// <summary>Characters typed this frame, in order (no control characters).</summary>
     public string TextInput => _text.ToString();
 

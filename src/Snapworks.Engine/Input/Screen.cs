@@ -8,4 +8,11 @@ public static class Screen
     public static int Width => State.ScreenWidth;
 
     public static int Height => State.ScreenHeight;
+
+    /// <summary>See <see cref="InputState.SleepTimeout"/>.</summary>
+    public static int SleepTimeout
+    {
+        get => State.SleepTimeout;
+        set => State.SleepTimeout = value;
+    }
 }

@@ -5,6 +5,12 @@ namespace Snapworks.Game;
 /// <summary>The main menu's controller; its <see cref="StageKeys"/> name the 30 models everywhere in the game.</summary>
 public class MainMenu : Component
 {
+    /// <summary>The level index of the model chosen last; read by the level scene it loads.</summary>
+    public static int SELECTED_LVL;
+
+    /// <summary>The environment index chosen last; the default is "skyCrapperClear".</summary>
+    public static int SELECTED_ENV = 1;
+
     /// <summary>The models; the level index of a model is its value minus one.</summary>
     public enum StageKeys
     {

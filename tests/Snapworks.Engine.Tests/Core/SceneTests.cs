@@ -40,8 +40,13 @@ public class SceneTests : IDisposable
         var op = _host.World.Scenes.LoadSceneAsync("b");
         op.AllowSceneActivation = false;
 
-        _host.Step(SceneManager.PrepareFrames + 5);
-        Assert.Equal(0.9f, op.Progress, 3);
+        _host.Step(SceneManager.PrepareFrames - 1);
+        Assert.True(op.Progress < 0.9f);
+        _host.Step();
+        // Exactly: loaders release the activation once the progress is 0.9 or more.
+        Assert.Equal(0.9f, op.Progress);
+        _host.Step(5);
+        Assert.Equal(0.9f, op.Progress);
         Assert.False(op.IsDone);
         Assert.NotNull(GameObject.Find("a root"));
 
