@@ -17,6 +17,7 @@ public sealed class PartBuilder
     private readonly List<(Func<Vector3, Vector3> Place, Quaternion Rotation)> _extraSlots = [];
     private readonly List<Motion> _motions = [];
     private Vector3? _pivot;
+    private PictureView? _iconView;
     private Quaternion _rotation = Quaternion.Identity;
 
     internal PartBuilder(ModelBuilder model, string name, Material material, int groupId)
@@ -162,6 +163,16 @@ public sealed class PartBuilder
         return this;
     }
 
+    /// <summary>
+    /// The list icon looks at the part from this compass and height angle (as <see cref="ModelBuilder.View"/>)
+    /// instead of the model's view: for a part whose face the model's view does not see.
+    /// </summary>
+    public PartBuilder IconFrom(float yawDegrees, float pitchDegrees)
+    {
+        _iconView = new PictureView(yawDegrees, pitchDegrees);
+        return this;
+    }
+
     internal Vector3 Origin => _pivot ?? Bounds.Center;
 
     internal PartDescription Build()
@@ -180,7 +191,7 @@ public sealed class PartBuilder
             slots.Add(new SlotDescription($"{Name} ({i + 2})", Name, GroupId, place(origin), Quaternion.Normalize(rotation * _rotation), Names(RequiredParts, i + 1), Names(BlockingParts, i + 1)));
         }
         var animation = RegisterName == null ? null : new PartAnimationDescription(RegisterName, _motions.Select(m => Resolve(m, origin)).ToList());
-        return new PartDescription(Name, GroupId, pieces, slots, animation);
+        return new PartDescription(Name, GroupId, pieces, slots, animation, _iconView);
     }
 
     /// <summary>A model-frame point in this part's frame (its first slot).</summary>

@@ -10,7 +10,9 @@ public static class ModelCatalogue
         new Supercar1(),
         new CupNoodle(),
         new ShakingToy(),
+        new PuzzleCube(),
         new ParadiseBird(),
+        new Windmill(),
         new SightCar(),
     ];
 }

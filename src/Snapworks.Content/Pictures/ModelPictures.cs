@@ -44,7 +44,7 @@ public static class ModelPictures
             renderer.Draw(piece.Mesh, piece.Material, turn);
             points.AddRange(piece.Mesh.Positions.Select(p => Vector3.Transform(p, turn)));
         }
-        renderer.Camera = Frame(points, model.View with { Zoom = 1f }, 1f);
+        renderer.Camera = Frame(points, part.IconView ?? model.View with { Zoom = 1f }, 1f);
         return renderer.Render(Color.Clear);
     }
 

@@ -93,4 +93,23 @@ public class SoftwareRendererTests
         // The framing fills the icon: the head reaches close to its left edge.
         Assert.Contains(Enumerable.Range(0, 8), x => icon.GetPixel(x, 24).A > 0);
     }
+
+    [Fact]
+    public void AnIconCanLookAtThePartFromItsOwnDirection()
+    {
+        // A white block with a blue face on its back: the model's front view sees only white.
+        Color Middle(bool fromBehind)
+        {
+            var m = new ModelBuilder("ShakingToy").View(0, 0);
+            var part = m.Part("block", Palette.Matte("white", "#FFFFFF")).Add(Shapes.Box(1, 1, 1))
+                .Add(Palette.Matte("blue", "#0000FF"), Shapes.Box(0.9f, 0.9f, 0.1f).Move(0, 0, -0.5f));
+            if (fromBehind) part.IconFrom(180, 0);
+            var model = m.Build();
+            return ModelPictures.Icon(model, model.Part("block"), 32, 2).GetPixel(16, 16);
+        }
+        var front = Middle(false);
+        var back = Middle(true);
+        Assert.True(front.R > 0.3f && front.B - front.R < 0.1f, $"front {front}");
+        Assert.True(back.B > 0.2f && back.R < 0.1f, $"back {back}");
+    }
 }
