@@ -10,6 +10,8 @@ public static class ModelCatalogue
         new Supercar1(),
         new CupNoodle(),
         new ShakingToy(),
+        new SdroneType1(),
+        new HumanFigure(),
         new PuzzleCube(),
         new ParadiseBird(),
         new Windmill(),
