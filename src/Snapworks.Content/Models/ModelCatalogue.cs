@@ -15,6 +15,7 @@ public static class ModelCatalogue
         new PuzzleCube(),
         new ParadiseBird(),
         new Windmill(),
+        new SchoolBus(),
         new SightCar(),
     ];
 }
