@@ -17,5 +17,6 @@ public static class ModelCatalogue
         new Windmill(),
         new SchoolBus(),
         new SightCar(),
+        new PlaneKC3(),
     ];
 }
