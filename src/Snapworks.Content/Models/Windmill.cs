@@ -90,9 +90,7 @@ public sealed class Windmill : ModelSource
         // Gallery: struts from the tower out to the deck, the deck, its railing.
         var strutFoot = new Vector3(0, GalleryY - 0.75f, FaceAt(GalleryY - 0.75f));
         var strutHead = new Vector3(0, GalleryY - 0.06f, 1.85f);
-        var struts = m.Part("gallery_strut", wood).Add(Beam(strutFoot, strutHead, 0.1f, 0.1f, 0.02f)).Pivot((strutFoot + strutHead) / 2);
-        for (var k = 1; k < 8; k++) struts.AlsoAt(Around((strutFoot + strutHead) / 2, 45 * k), new Vector3(0, 45 * k, 0));
-        struts.Requires(lower);
+        var struts = m.Part("gallery_strut", wood).Add(Beam(strutFoot, strutHead, 0.1f, 0.1f, 0.02f)).AlsoRound(8).Requires(lower);
         var gallery = m.Part("gallery", wood)
             .Add(Shapes.Tube(2.15f, RadiusAt(GalleryY) - 0.02f, 0.1f, 8, smooth: false).RotateY(22.5f).Move(0, GalleryY, 0))
             .Add(Enumerable.Range(0, 16).Select(k => Shapes.Box(0.02f, 0.011f, 0.8f).Move(0, GalleryY + 0.05f, 1.75f).RotateY(22.5f * k)).ToArray())
