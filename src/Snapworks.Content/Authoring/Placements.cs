@@ -43,4 +43,20 @@ public static class Placements
         var extra = Quaternion.Normalize(mirrored * Quaternion.Inverse(own));
         return part.AlsoAt(pivot with { X = -pivot.X }, EulerAngles.FromQuaternion(extra));
     }
+
+    /// <summary>
+    /// The frame of a limb segment hanging from <paramref name="top"/> to <paramref name="bottom"/>: its −Y runs down
+    /// the segment and its X stays as level across the model as the run allows, so a block built along −Y stays square
+    /// to the model's sides and its mirrored twin (<see cref="AlsoMirroredPose"/>) matches.
+    /// </summary>
+    public static Quaternion LimbTurn(Vector3 top, Vector3 bottom)
+    {
+        var down = Vector3.Normalize(bottom - top);
+        var side = Vector3.UnitX - down * Vector3.Dot(Vector3.UnitX, down);
+        side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.UnitZ;
+        var up = -down;
+        var forward = Vector3.Cross(side, up);
+        var frame = new Matrix4x4(side.X, side.Y, side.Z, 0, up.X, up.Y, up.Z, 0, forward.X, forward.Y, forward.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(frame));
+    }
 }

@@ -11,6 +11,7 @@ public static class ModelCatalogue
         new CupNoodle(),
         new ShakingToy(),
         new SdroneType1(),
+        new MechaType2(),
         new HumanFigure(),
         new PuzzleCube(),
         new ParadiseBird(),
