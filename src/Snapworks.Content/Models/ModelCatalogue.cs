@@ -8,6 +8,7 @@ public static class ModelCatalogue
     public static readonly IReadOnlyList<ModelSource> All =
     [
         new Supercar1(),
+        new Forklift1(),
         new CupNoodle(),
         new ShakingToy(),
         new SdroneType1(),
