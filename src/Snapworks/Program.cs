@@ -24,6 +24,8 @@ public static class Program
         using var world = new World();
         DemoScene.Register(world.Scenes);
         UiGallery.Register(world.Scenes);
+        Snapworks.Game.EnvironmentTemplates.register();
+        EnvironmentPreview.Register(world.Scenes);
         var host = new GameHost(world, options);
         host.Overlays.Add(new UiOverlay());
         return host.Run(DemoScene.Name);
