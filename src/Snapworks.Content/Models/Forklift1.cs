@@ -159,7 +159,7 @@ public sealed class Forklift1 : ModelSource
             .Add(black, Shapes.Cylinder(0.05f, 0.1f, 12).Move(-0.68f, 2.25f, -1.0f))
             .Requires(engine, rearPost);
         m.Part("fender", paint)
-            .Add(Side(ArchBand(DriveAxle, DriveRadius, DriveRadius + 0.05f, DriveRadius + 0.12f), 0.36f, 0.02f).Move(-0.62f, 0, 0))
+            .Add(Side(Profiles.ArchBand(DriveAxle, DriveRadius, DriveRadius + 0.05f, DriveRadius + 0.12f), 0.36f, 0.02f).Move(-0.62f, 0, 0))
             .AlsoOpposite()
             .Requires(chassis);
         m.Part("step", black)
@@ -205,7 +205,7 @@ public sealed class Forklift1 : ModelSource
             .Requires(mastInner)
             .Animate("forks", Motion.Slide(lift, 1.4f));
         m.Part("lift_chain", steel)
-            .Add(Chain(new Vector3(-0.16f, 0.72f, 1.4f), new Vector3(-0.16f, 2.3f, 1.4f)))
+            .Add(Warehouse.Chain(new Vector3(-0.16f, 0.72f, 1.4f), new Vector3(-0.16f, 2.3f, 1.4f)))
             .AlsoOpposite()
             .Requires(carriage)
             .Animate("forks", Motion.Slide(telescope, 1.4f));
@@ -220,11 +220,11 @@ public sealed class Forklift1 : ModelSource
             .Requires(carriage)
             .Animate("forks", Motion.Slide(lift, 1.4f));
         var pallet = m.Part("pallet", wood)
-            .Add(Pallet(new Vector3(0, 0, 2.2f)))
+            .Add(Warehouse.Pallet(new Vector3(0, 0, 2.2f)))
             .Requires(fork)
             .Animate("forks", Motion.Slide(lift, 1.4f));
         m.Part("cargo_crate", crateWood)
-            .Add(Crate(new Vector3(0, 0.155f, 2.2f), new Vector3(0.96f, 0.7f, 0.86f), out var battens, out var plates))
+            .Add(Warehouse.Crate(new Vector3(0, Warehouse.PalletTop, 2.2f), new Vector3(0.96f, 0.7f, 0.86f), out var battens, out var plates))
             .Add(wood, battens)
             .Add(steel, plates)
             .Requires(pallet)
@@ -236,68 +236,5 @@ public sealed class Forklift1 : ModelSource
 
         m.Recolour(paint, "#F2B705", "#F26B1D", "#C8312B", "#2F6DB5", "#3A8F4B")
          .View(58, 20);
-    }
-
-    // A band over a wheel, as a side outline of (z, y) points: from the front of the wheel over the top to its back.
-    private static List<Vector2> ArchBand(float z, float y, float inner, float outer)
-    {
-        var points = new List<Vector2>();
-        for (var k = 0; k <= 12; k++)
-        {
-            var (sin, cos) = MathF.SinCos(MathF.PI * k / 12);
-            points.Add(new Vector2(z + outer * cos, y + outer * sin));
-        }
-        for (var k = 12; k >= 0; k--)
-        {
-            var (sin, cos) = MathF.SinCos(MathF.PI * k / 12);
-            points.Add(new Vector2(z + inner * cos, y + inner * sin));
-        }
-        return points;
-    }
-
-    // Links one above the other, turned alternately, from one end of the chain to the other.
-    private static MeshBuilder Chain(Vector3 from, Vector3 to)
-    {
-        var b = new MeshBuilder();
-        var count = (int)MathF.Round(Vector3.Distance(from, to) / 0.06f);
-        for (var i = 0; i < count; i++)
-        {
-            var at = Vector3.Lerp(from, to, (i + 0.5f) / count);
-            b.Append(i % 2 == 0 ? Shapes.Box(0.05f, 0.07f, 0.02f).Move(at) : Shapes.Box(0.02f, 0.07f, 0.05f).Move(at));
-        }
-        return b;
-    }
-
-    // A wooden pallet standing on the ground: runners, blocks and top boards, open for forks at x = ±0.3.
-    private static MeshBuilder Pallet(Vector3 centre)
-    {
-        var b = new MeshBuilder();
-        foreach (var x in new[] { -0.55f, 0f, 0.55f })
-        {
-            b.Append(Shapes.Box(0.14f, 0.025f, 1.0f).Move(centre + new Vector3(x, 0.0125f, 0)));
-            foreach (var z in new[] { -0.42f, 0f, 0.42f }) b.Append(Shapes.Box(0.14f, 0.1f, 0.14f).Move(centre + new Vector3(x, 0.075f, z)));
-        }
-        for (var k = 0; k < 7; k++) b.Append(Shapes.Box(1.24f, 0.03f, 0.11f).Move(centre + new Vector3(0, 0.14f, -0.45f + 0.15f * k)));
-        return b;
-    }
-
-    // A plank crate: the box, with the edge battens and corner plates given back for their own materials.
-    private static MeshBuilder Crate(Vector3 bottom, Vector3 size, out MeshBuilder battens, out MeshBuilder plates)
-    {
-        var centre = bottom + new Vector3(0, size.Y * 0.5f, 0);
-        var box = Shapes.Box(size).Move(centre);
-        battens = new MeshBuilder();
-        plates = new MeshBuilder();
-        var h = size * 0.5f;
-        foreach (var sx in new[] { -1f, 1f })
-            foreach (var sz in new[] { -1f, 1f })
-            {
-                battens.Append(Shapes.Box(0.07f, size.Y, 0.07f).Move(centre + new Vector3(sx * (h.X - 0.02f), 0, sz * (h.Z - 0.02f))));
-                plates.Append(Shapes.Box(0.1f, 0.1f, 0.1f).Move(centre + new Vector3(sx * (h.X - 0.01f), h.Y - 0.04f, sz * (h.Z - 0.01f))));
-            }
-        foreach (var sz in new[] { -1f, 1f })
-            battens.Append(Shapes.Box(size.X, 0.07f, 0.04f).Move(centre + new Vector3(0, 0, sz * (h.Z + 0.01f))),
-                Beam(centre + new Vector3(-h.X + 0.05f, -h.Y + 0.05f, sz * (h.Z + 0.012f)), centre + new Vector3(h.X - 0.05f, h.Y - 0.05f, sz * (h.Z + 0.012f)), 0.07f, 0.025f, 0.005f, new Vector3(-1, 1, 0)));
-        return box;
     }
 }

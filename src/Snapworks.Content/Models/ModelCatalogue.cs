@@ -9,6 +9,7 @@ public static class ModelCatalogue
     [
         new Supercar1(),
         new Forklift1(),
+        new Forklift2(),
         new CupNoodle(),
         new ShakingToy(),
         new SdroneType1(),
