@@ -256,7 +256,14 @@ public sealed class GameObject : EngineObject
     public static void Destroy(EngineObject? target, float delaySeconds = 0f)
     {
         if (target is null || target.IsDestroyed) return;
-        World.RequireCurrent().Destroyer.Request(target, delaySeconds);
+        // An object belongs to its own world's frame, even when another world is the current one.
+        var scene = target switch
+        {
+            GameObject obj => obj.Scene,
+            Component component => component.Owner?.Scene,
+            _ => null,
+        };
+        (scene?.World ?? World.RequireCurrent()).Destroyer.Request(target, delaySeconds);
     }
 
     /// <summary>Keeps a root object (and its descendants) alive when another scene is loaded.</summary>

@@ -149,6 +149,30 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void DestroyingWhileAnotherWorldIsCurrentHappensInTheObjectsOwnWorld()
+    {
+        GameObject? obj = null;
+        Probe? probe = null;
+        _host.LoadScene(() =>
+        {
+            obj = new GameObject("obj");
+            probe = Probe.On(new GameObject("other"), "P");
+        });
+        using (var second = new TestHost())
+        {
+            second.LoadScene(() => new GameObject("second"));
+            GameObject.Destroy(obj);
+            GameObject.Destroy(probe);
+            second.Step();
+            Assert.False(obj == null);
+            Assert.False(probe == null);
+        }
+        _host.Step();
+        Assert.True(obj == null);
+        Assert.True(probe == null);
+    }
+
+    [Fact]
     public void ExceptionsInComponentsAreLoggedAndTheFrameGoesOnWhenNotRethrown()
     {
         _host.World.RethrowExceptions = false;
