@@ -1,0 +1,81 @@
+using Snapworks.Engine;
+using Snapworks.Engine.UI;
+
+namespace Snapworks.Game;
+
+/// <summary>
+/// "Prefabs/title view": the mode choice beside the finished model. A card at the right holds one wide button
+/// per mode, each with its colour, a line on what it means and, for easy and hard, the best time ("Text best");
+/// the challenge starts not interactable, until the leaderboard's best time is known; below them the
+/// leaderboards and the way back to the main menu. The model keeps the rest of the screen.
+/// </summary>
+public static class TitleViewTemplate
+{
+    public const string NAME = "title view";
+    private const float COLUMN_X = -84f;
+    private const float COLUMN_WIDTH = 600f;
+    private const float MODE_HEIGHT = 168f;
+    private const float MODE_GAP = 22f;
+    private const float MODES_TOP = -248f;
+
+    public static GameObject build()
+    {
+        var theme = LevelUi.theme;
+        var view = LevelUi.root(NAME);
+        UiBuilder.Group(view.GetComponent<RectTransform>()!);
+        view.AddComponent<PanelFade>();
+        var t = view.Transform;
+
+        // The column is centred on the screen's height: 40 of padding, the heading, three modes, the two buttons.
+        UiBuilder.Panel(t, "Image panel", Placement.At(Anchor.Right, -52f, 0f, COLUMN_WIDTH + 64f, 840f), theme.Surface, theme.RadiusLarge);
+        var heading = LevelUi.text(t, "Text heading", "title_heading", Placement.At(Anchor.TopRight, COLUMN_X, -160f, COLUMN_WIDTH, 64f),
+            theme.TextTitle, alignment: Alignment.Left);
+        heading.Wrap = false;
+        heading.ShrinkToFit = true;
+
+        mode(t, "Button easy", "title_easy", "title_easy_hint", MODES_TOP, LevelUi.easyColour, withBest: true, theme);
+        mode(t, "Button hard", "title_hard", "title_hard_hint", MODES_TOP - (MODE_HEIGHT + MODE_GAP), LevelUi.hardColour, withBest: true, theme);
+        var challenge = mode(t, "Button challenge", "title_challenge", "title_challenge_hint", MODES_TOP - 2f * (MODE_HEIGHT + MODE_GAP),
+            LevelUi.challengeColour, withBest: false, theme);
+        challenge.Interactable = false;
+
+        var half = (COLUMN_WIDTH - 24f) / 2f;
+        var buttonsTop = MODES_TOP - 3f * MODE_HEIGHT - 2f * MODE_GAP - 36f;
+        LevelUi.button(t, "Button leaderboards", "title_leaderboards", Placement.At(Anchor.TopRight, COLUMN_X - half - 24f, buttonsTop, half,
+            theme.ButtonHeight), ButtonStyle.Secondary);
+        LevelUi.button(t, "Button main menu", "title_main_menu", Placement.At(Anchor.TopRight, COLUMN_X, buttonsTop, half, theme.ButtonHeight),
+            ButtonStyle.Ghost);
+        return view;
+    }
+
+    /// <summary>A wide mode button: colour bar, name, one line of explanation and, if asked, the best time.</summary>
+    private static Button mode(Transform view, string name, string titleKey, string hintKey, float y, Color colour, bool withBest, UiTheme theme)
+    {
+        var button = UiBuilder.Button(view, name, "", Placement.At(Anchor.TopRight, COLUMN_X, y, COLUMN_WIDTH, MODE_HEIGHT),
+            style: ButtonStyle.Secondary);
+        var b = button.Transform;
+        var bar = UiBuilder.Image(b, "Image colour", Placement.At(Anchor.StretchLeft, 18f, 0f, 12f, 56f), color: colour);
+        bar.CornerRadius = 6f;
+        bar.RaycastTarget = false;
+
+        var title = button.GetComponentInChildren<Label>()!;
+        LevelUi.localise(title, titleKey);
+        title.Alignment = Alignment.Left;
+        title.FontSize = theme.TextTitle;
+        title.RectTransform.Place(Anchor.TopLeft, new(56f, -22f), new(withBest ? 330f : 500f, 60f));
+        var hint = LevelUi.text(b, "Text hint", hintKey, Placement.At(Anchor.BottomLeft, 56f, 20f, withBest ? 330f : 500f, 66f), theme.TextCaption,
+            theme.TextSecondary, Alignment.TopLeft);
+        hint.Wrap = true;
+        hint.ShrinkToFit = true;
+        if (!withBest) return button;
+
+        var caption = LevelUi.text(b, "Text best caption", "title_best", Placement.At(Anchor.TopRight, -28f, -30f, 180f, 34f), theme.TextCaption,
+            theme.TextSecondary, Alignment.Right);
+        caption.Wrap = false;
+        var best = UiBuilder.Label(b, "Text best", TimeText.ZERO, Placement.At(Anchor.TopRight, -28f, -66f, 200f, 52f), theme.TextTitle,
+            theme.TextPrimary, Alignment.Right);
+        best.Wrap = false;
+        best.ShrinkToFit = true;
+        return button;
+    }
+}
