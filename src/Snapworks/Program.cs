@@ -1,6 +1,7 @@
 using Snapworks.Engine;
 using Snapworks.Engine.Raylib;
 using Snapworks.Engine.Raylib.UI;
+using Snapworks.Game;
 
 namespace Snapworks;
 
@@ -26,6 +27,11 @@ public static class Program
         UiGallery.Register(world.Scenes);
         Snapworks.Game.EnvironmentTemplates.register();
         EnvironmentPreview.Register(world.Scenes);
+        LevelResources.register();
+        TestLevel.register(world.Scenes);
+        // Until the menu scene exists, leaving a level goes to the demo.
+        if (!world.Scenes.IsRegistered(Preload.MAIN_MENU_SCENE))
+            world.Scenes.Register(Preload.MAIN_MENU_SCENE, () => world.Scenes.LoadScene(DemoScene.Name));
         var host = new GameHost(world, options);
         host.Overlays.Add(new UiOverlay());
         return host.Run(DemoScene.Name);
