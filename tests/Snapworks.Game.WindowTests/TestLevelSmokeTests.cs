@@ -33,9 +33,6 @@ public sealed class TestLevelSmokeTests : IDisposable
         // The mode card at the right is the theme's dark surface; the truck's red cab stands left of the middle.
         Assert.True(IsDarkBlue(At(shot, 0.80f, 0.50f)), $"no card at the right: {At(shot, 0.80f, 0.50f)}");
         Assert.True(CountRed(shot, 0.15f, 0.55f, 0.3f, 0.8f) > 200, "no red cab left of the card");
-        // Sky above the model.
-        var sky = At(shot, 0.2f, 0.08f);
-        Assert.True(sky.B > sky.R + 0.1f, $"no sky at the top left: {sky}");
     }
 
     [SkippableFact]

@@ -20,8 +20,11 @@ public static class TestLevel
     public const string EASY_NAME = "test-level-easy";
     public const MainMenu.StageKeys STAGE = MainMenu.StageKeys.ShakingToy;
 
-    /// <summary>Where the rig's pivot sits: the middle of the truck, so it turns in place.</summary>
-    public static readonly Vector3 PIVOT = new(0f, 1.2f, 0f);
+    /// <summary>The point of the truck the cameras look at, about its middle.</summary>
+    public static readonly Vector3 LOOK_AT = new(0f, 1.35f, 0f);
+
+    /// <summary>The platform the truck stands on; its top lies this high above the environment's ground (y = 0, the rig's origin).</summary>
+    public const float STAGE_TOP = 0.14f;
 
     private static readonly Color[] CAB_COLOURS = [Color.FromHex("#E4483C"), Color.FromHex("#3E7FD6"), Color.FromHex("#3FB37A"), Color.FromHex("#F2F2F0")];
 
@@ -49,8 +52,8 @@ public static class TestLevel
         sun.Transform.EulerAnglesDegrees = new Vector3(-48f, 38f, 0f);
         sun.AddComponent<Light>().Intensity = 1.05f;
 
+        // The rig stands on the ground, where the environment of the level is put.
         var rig = new GameObject(CameraGestures.ORBIT_NAME);
-        rig.Transform.Position = PIVOT;
         var turn = new GameObject(CameraGestures.ORBIT_CHILD_NAME, rig.Transform).Transform;
         stage(turn);
         var templates = TestLevelModel.Parts.Select(TestLevelModel.template).ToArray();
@@ -88,10 +91,10 @@ public static class TestLevel
     {
         var obj = new GameObject(name);
         obj.Transform.Position = position;
-        obj.Transform.LookAt(PIVOT);
+        obj.Transform.LookAt(LOOK_AT);
         // Looking a little to one side puts the model beside the interface: left of the title card, right of the list.
         var right = obj.Transform.Right;
-        obj.Transform.LookAt(PIVOT + right * lookSideways + new Vector3(0f, 0.35f, 0f));
+        obj.Transform.LookAt(LOOK_AT + right * lookSideways + new Vector3(0f, 0.35f, 0f));
         return obj;
     }
 
@@ -104,7 +107,7 @@ public static class TestLevel
         var obj = new GameObject(name);
         obj.Transform.EulerAnglesDegrees = new Vector3(-16f, 0f, 0f);
         // Aimed left of and above the truck's middle, so it sits right of the list and below the timer.
-        var aim = PIVOT + new Vector3(-0.55f, 0.3f, 0f);
+        var aim = LOOK_AT + new Vector3(-0.55f, 0.3f, 0f);
         obj.Transform.Position = aim - obj.Transform.Forward * 8.6f;
     }
 
@@ -124,21 +127,21 @@ public static class TestLevel
     private static void stage(Transform turn)
     {
         var platform = new GameObject("stage", turn);
-        platform.Transform.LocalPosition = new Vector3(0f, -PIVOT.Y - 0.09f, 0f);
+        platform.Transform.LocalPosition = new Vector3(0f, STAGE_TOP / 2f, 0f);
         var renderer = platform.AddComponent<MeshRenderer>();
-        renderer.Mesh = Shapes.Cylinder(3.4f, 0.18f, 64).ToMesh("stage");
+        renderer.Mesh = Shapes.Cylinder(3.4f, STAGE_TOP, 64).ToMesh("stage");
         renderer.SharedMaterial = new Material("stage") { Color = Color.FromHex("#B8C3D1"), Smoothness = 0.25f };
         var rim = new GameObject("stage rim", platform.Transform);
         var rimRenderer = rim.AddComponent<MeshRenderer>();
-        rimRenderer.Mesh = Shapes.Torus(3.4f, 0.09f, 64, 10).ToMesh("stage rim");
+        rimRenderer.Mesh = Shapes.Torus(3.4f, STAGE_TOP / 2f, 64, 10).ToMesh("stage rim");
         rimRenderer.SharedMaterial = new Material("stage rim") { Color = Color.FromHex("#2E3A4F"), Smoothness = 0.5f };
     }
 
-    /// <summary>An object of model space: its local origin is the world origin of the truck's numbers.</summary>
+    /// <summary>An object of model space: its local origin is where the truck's numbers start, on the platform.</summary>
     private static GameObject content(Transform turn, string name)
     {
         var obj = new GameObject(name, turn);
-        obj.Transform.LocalPosition = -PIVOT;
+        obj.Transform.LocalPosition = new Vector3(0f, STAGE_TOP, 0f);
         return obj;
     }
 
