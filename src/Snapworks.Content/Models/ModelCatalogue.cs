@@ -16,6 +16,7 @@ public static class ModelCatalogue
         new MechaType2(),
         new HumanFigure(),
         new PuzzleCube(),
+        new SimpleHouse(),
         new ParadiseBird(),
         new Windmill(),
         new SchoolBus(),
