@@ -18,6 +18,7 @@ public static class ModelCatalogue
         new PuzzleCube(),
         new SimpleHouse(),
         new ParadiseBird(),
+        new SmallRoom(),
         new Windmill(),
         new SchoolBus(),
         new SightCar(),
