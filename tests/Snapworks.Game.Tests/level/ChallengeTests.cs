@@ -78,7 +78,7 @@ public sealed class ChallengeTests : IClassFixture<ReplyStub>, IDisposable
         Assert.False(_level.Timer.isEnabled);
         Assert.True(Open("you lose"));
         _level.Host.StepSeconds(1.9);
-        Assert.True(GameObject.Find("core")!.GetComponent<DragManager>()!.instantiatedList.Count > 0);
+        Assert.NotEmpty(_level.Manager.instantiatedList);
         _level.Host.StepSeconds(0.2);
         Assert.Empty(_level.Manager.instantiatedList);
         Assert.False(Open("you lose"));
