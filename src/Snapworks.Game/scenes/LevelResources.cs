@@ -4,7 +4,7 @@ namespace Snapworks.Game;
 
 /// <summary>
 /// The built-in resources of a level scene: the localisation table, the templates of the level's interface and
-/// what the puzzle and the showcase bring. Registering twice is harmless, so start-up and every test may call it.
+/// what the puzzle, the showcase and the leaderboards bring. Registering twice is harmless, so start-up and every test may call it.
 /// </summary>
 public static class LevelResources
 {
@@ -21,6 +21,7 @@ public static class LevelResources
         LocalisationTable.register();
         PuzzleResources.register();
         ShowcaseResources.register();
+        LeaderboardResources.register();
         add(GAME_VIEW, GameViewTemplate.build);
         add(TITLE_VIEW, TitleViewTemplate.build);
         add(HELP_SCREEN, HelpScreenTemplate.build);

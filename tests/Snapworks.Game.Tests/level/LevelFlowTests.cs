@@ -285,6 +285,17 @@ public sealed class LevelFlowTests : IClassFixture<ReplyStub>, IDisposable
     }
 
     [Fact]
+    public void The_leaderboards_button_opens_the_panel_over_the_title_view_and_asks_for_both_lists()
+    {
+        _level.Click("Canvas/title view/Button leaderboards");
+        var panel = GameObject.Find("Canvas/leaderboards")!;
+        Assert.True(panel.GetComponent<AlphaGroup>()!.BlocksRays);
+        Assert.True(panel.Transform.GetSiblingIndex() > GameObject.Find("Canvas/title view")!.Transform.GetSiblingIndex());
+        _level.StepUntilAnswered();
+        Assert.EndsWith(Leaderboards.GET_LEADERBOARDS, _stub.Requests.Last().Path);
+    }
+
+    [Fact]
     public void The_main_menu_button_loads_the_menu_under_the_loading_overlay()
     {
         _level.Host.World.Scenes.Register(Preload.MAIN_MENU_SCENE, () => new GameObject("menu"));

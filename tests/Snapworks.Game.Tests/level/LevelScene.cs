@@ -10,12 +10,10 @@ namespace Snapworks.Game.Tests;
 /// <summary>
 /// The test level of the game (the toy truck) on the test host, played through the real pointer: buttons are
 /// clicked where they are drawn, parts are pulled out of the list across the instantiator and dropped on their
-/// slots. The leaderboard panel is a bare <see cref="Leaderboards"/> asking the stub for the best time; the
-/// level's events are counted.
+/// slots. The leaderboard panel asks the stub for the best time; the level's events are counted.
 /// </summary>
 public sealed class LevelScene : IDisposable
 {
-    private const string LeaderboardsPrefab = "Prefabs/leaderboards";
     private static readonly Vector3 Lift = new(0f, 1f, 0f);
 
     public readonly TestHost Host = new();
@@ -30,7 +28,6 @@ public sealed class LevelScene : IDisposable
         GameConfig.Current = shipped with { ServerBaseAddress = stub.BaseAddress };
         Resources.Clear();
         LevelResources.register();
-        Resources.Register(LeaderboardsPrefab, LeaderboardPanel);
         TitleScreen.gameMode = TitleScreen.GameMode.Easy;
         TitleScreen.ON_EASY_MODE += OnEasy;
         TitleScreen.ON_HARD_MODE += OnHard;
@@ -188,16 +185,4 @@ public sealed class LevelScene : IDisposable
     private void OnHard() => Events.Add("hard");
     private void OnComplete() => Events.Add("complete");
     private void OnIncomplete() => Events.Add("incomplete");
-
-    /// <summary>A leaderboard panel with nothing to show but its component, faded out.</summary>
-    private static GameObject LeaderboardPanel()
-    {
-        var panel = GameObject.CreateTemplate("leaderboards");
-        panel.AddComponent<RectTransform>().Place(Anchor.Fill, Vector2.Zero, Vector2.Zero);
-        UiBuilder.Group(panel.GetComponent<RectTransform>()!, 0f, interactive: false);
-        panel.AddComponent<PanelFade>();
-        var board = panel.AddComponent<Leaderboards>();
-        board.loadingIcon = new GameObject("loading", panel.Transform);
-        return panel;
-    }
 }
