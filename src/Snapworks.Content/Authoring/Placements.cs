@@ -59,4 +59,15 @@ public static class Placements
         var frame = new Matrix4x4(side.X, side.Y, side.Z, 0, up.X, up.Y, up.Z, 0, forward.X, forward.Y, forward.Z, 0, 0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(frame));
     }
+
+    /// <summary>
+    /// Four slots at the corners of a vehicle from one part authored at the front left: front right (turned half
+    /// round so it faces out), rear left and rear right. The part's origin should stand on its axle (a wheel's or a
+    /// brake's hub): the rear slots put it on the axle at <paramref name="rearAxleZ"/>, by default the front axle
+    /// mirrored across z = 0.
+    /// </summary>
+    public static PartBuilder AlsoCorners(this PartBuilder part, float? rearAxleZ = null) => part
+        .AlsoOpposite(180)
+        .AlsoAt(o => o with { Z = rearAxleZ ?? -o.Z })
+        .AlsoAt(o => new Vector3(-o.X, o.Y, rearAxleZ ?? -o.Z), new Vector3(0, 180, 0));
 }

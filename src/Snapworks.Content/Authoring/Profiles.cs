@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapworks.Engine.Modelling;
 
 namespace Snapworks.Content.Authoring;
 
@@ -36,5 +37,20 @@ public static class Profiles
             var (sin, cos) = MathF.SinCos(MathF.PI * k / steps);
             yield return new Vector2(z + radius * cos, y + radius * sin);
         }
+    }
+
+    /// <summary>A smooth open run through the given (z, y) points (Catmull–Rom), <paramref name="stepsPerSpan"/> pieces between two.</summary>
+    public static List<Vector2> Curve(IReadOnlyList<Vector2> points, int stepsPerSpan = 4) =>
+        Paths.Smooth(points.Select(p => new Vector3(p.X, p.Y, 0)).ToList(), stepsPerSpan).Select(p => new Vector2(p.X, p.Y)).ToList();
+
+    /// <summary>
+    /// A thin shell along a side curve of (z, y) points: the curve, then the same curve moved down by
+    /// <paramref name="thickness"/> on the way back. Roofs, lids and screens that follow a body's line.
+    /// </summary>
+    public static List<Vector2> Band(IReadOnlyList<Vector2> curve, float thickness)
+    {
+        var points = new List<Vector2>(curve);
+        for (var i = curve.Count - 1; i >= 0; i--) points.Add(curve[i] - new Vector2(0, thickness));
+        return points;
     }
 }

@@ -8,6 +8,8 @@ public static class ModelCatalogue
     public static readonly IReadOnlyList<ModelSource> All =
     [
         new Supercar1(),
+        new Superpolicecar(),
+        new Supercar2(),
         new Forklift1(),
         new Forklift2(),
         new CupNoodle(),
