@@ -29,9 +29,7 @@ public static class Program
         EnvironmentPreview.Register(world.Scenes);
         LevelResources.register();
         TestLevel.register(world.Scenes);
-        // Until the menu scene exists, leaving a level goes to the demo.
-        if (!world.Scenes.IsRegistered(Preload.MAIN_MENU_SCENE))
-            world.Scenes.Register(Preload.MAIN_MENU_SCENE, () => world.Scenes.LoadScene(DemoScene.Name));
+        MainMenuScene.register(world.Scenes);
         var host = new GameHost(world, options);
         host.Overlays.Add(new UiOverlay());
         return host.Run(DemoScene.Name);

@@ -1,13 +1,42 @@
+using System.Globalization;
+using System.Numerics;
 using Snapworks.Engine;
 using Snapworks.Engine.Storage;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
-/// <summary>The coin balance, kept in the stored settings and never above <see cref="MAX_COINS"/>.</summary>
+/// <summary>
+/// The coin display, and the coin balance kept in the stored settings (never above <see cref="MAX_COINS"/>).
+/// The balance lives only in the store; <see cref="coins"/> is the copy the label shows.
+/// </summary>
 public class PlayerCoins : Component
 {
     public const string KEY = "playerCoins";
     public const int MAX_COINS = 9999;
+    public const string LABEL = "Text coins";
+    public const string MESSAGE_PREFAB = "Prefabs/get coins ui effect";
+    public const string MESSAGE_NAME = "getCoinMessage";
+
+    public int coins;
+    public Label? coinsLabel;
+
+    /// <summary>The most recently created coin display.</summary>
+    public static PlayerCoins? instance;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        coinsLabel = Transform.Find(LABEL)?.GameObject.GetComponent<Label>();
+        if (Settings.HasKey(KEY)) coins = Settings.GetInt(KEY);
+        else Settings.SetInt(KEY, 0);
+        if (coins < 0)
+        {
+            Settings.SetInt(KEY, 0);
+            coins = 0;
+        }
+        updateLabel();
+    }
 
     /// <summary>The stored balance, 0 when none is stored.</summary>
     public static int GetCoins() => Settings.GetInt(KEY);
@@ -18,5 +47,31 @@ public class PlayerCoins : Component
         var coins = Math.Min(GetCoins() + amount, MAX_COINS);
         Settings.SetInt(KEY, coins);
         return coins;
+    }
+
+    /// <summary>Spends the amount and shows the new balance.</summary>
+    public int useCoins(int amount)
+    {
+        coins = SetCoins(-amount);
+        updateLabel();
+        return coins;
+    }
+
+    public void updateLabel()
+    {
+        if (coinsLabel != null) coinsLabel.Text = coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Puts the "get coins" message on "Canvas"; no game flow calls it, controls of a scene may.</summary>
+    public void showGetCoinsMessage()
+    {
+        var template = Resources.LoadTemplate(MESSAGE_PREFAB);
+        var canvas = GameObject.Find("Canvas");
+        if (template == null || canvas == null) return;
+        var message = GameObject.Instantiate(template, canvas.Transform);
+        message.Transform.LocalPosition = Vector3.Zero;
+        message.Transform.LocalScale = Vector3.One;
+        message.Transform.LocalEulerAngles = Vector3.Zero;
+        message.Name = MESSAGE_NAME;
     }
 }

@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Snapworks.Engine;
+using Snapworks.Engine.UI;
+
+namespace Snapworks.Game;
+
+/// <summary>
+/// The dialog that unlocks a locked model for coins. Showing its object opens it, hiding closes it; confirming
+/// pays and raises <see cref="ON_USE_COINS"/> with the model's stage key value.
+/// </summary>
+public partial class PlayerCoinsUnlockLevel : Component
+{
+    public delegate void OnUseCoinsHandler(int level);
+
+    public Label? coinLabel;
+    public Label? levelLabel;
+    public int cost;
+    public int level;
+
+    /// <summary>The coins were paid; the handler takes the level (a stage key value).</summary>
+    public event OnUseCoinsHandler? ON_USE_COINS;
+
+    /// <summary>Fills the question and the cost, then opens the dialog.</summary>
+    public void setCoinLabel(string levelName, int coinCost, int level)
+    {
+        cost = coinCost;
+        this.level = level;
+        if (levelLabel != null) levelLabel.Text = "Unlock <color=yellow>" + splitCamelCase(levelName) + "</color> level?";
+        if (coinLabel != null) coinLabel.Text = coinCost.ToString(CultureInfo.InvariantCulture);
+        open();
+    }
+
+    public void open() => GameObject.SetActive(true);
+
+    public void close() => GameObject.SetActive(false);
+
+    public void onUseCoinPress()
+    {
+        var balance = PlayerCoins.instance != null ? PlayerCoins.instance.useCoins(cost) : PlayerCoins.SetCoins(-cost);
+        if (coinLabel != null) coinLabel.Text = balance.ToString(CultureInfo.InvariantCulture);
+        close();
+        ON_USE_COINS?.Invoke(level);
+    }
+
+    /// <summary>The display form of a stage key name: its capitalised words, digits dropped ("PlaneKC3" is "Plane K C").</summary>
+    public static string splitCamelCase(string s) => string.Join(" ", Word().Matches(s).Select(m => m.Value));
+
+    [GeneratedRegex("[A-Z]{1}[a-z]*")]
+    private static partial Regex Word();
+}

@@ -1,0 +1,51 @@
+namespace Snapworks.Game;
+
+/// <summary>
+/// Every stored-settings key of the game. Progress lives only here, so the keys are listed in one place with
+/// the component that writes each; K is a model's stage key name and M a mode name ("Easy" or "Hard").
+/// </summary>
+public static class SettingsKeys
+{
+    /// <summary>K + "_unlocked" = 1: the model may be played. Written by the menu and by the level that completes the model before.</summary>
+    public const string UNLOCKED = "_unlocked";
+
+    /// <summary>A stage key value reached past the catalogue; the menu unlocks it once the catalogue has the model.</summary>
+    public const string MAX_UNLOCK_REACHED = "max_unlock_reached";
+
+    /// <summary>The level index the menu shows as selected.</summary>
+    public const string SELECTED_LEVEL = "selectedLevel";
+
+    /// <summary>The environment index the menu shows as selected.</summary>
+    public const string SELECTED_BACKGROUND = "selectedBackground";
+
+    /// <summary>A level index that counts as unlocked whatever the other keys say.</summary>
+    public const string SAVE_INDEX = "saveIndex";
+
+    /// <summary>K + "_Save_" + M: the saved assembly of a mode; with "elapsed" appended, its elapsed time.</summary>
+    public const string SAVE = "_Save_";
+
+    public const string ELAPSED = "elapsed";
+
+    /// <summary>K + "_reset" = 1: the game view was started from an empty assembly, so a hard completion pays a coin.</summary>
+    public const string RESET = "_reset";
+
+    /// <summary>The coin balance, 0 to 9999.</summary>
+    public const string COINS = PlayerCoins.KEY;
+
+    /// <summary>The installation's random identifier on the leaderboards.</summary>
+    public const string GUID = Leaderboards.GUID_KEY;
+
+    /// <summary>The language last chosen ("eng", "jpn" or "vnm"); written, never read.</summary>
+    public const string LANGUAGE = LocalisationData.LANGUAGE_KEY;
+
+    public static string unlocked(MainMenu.StageKeys stage) => stage + UNLOCKED;
+
+    /// <summary>The best time of a mode; having one means the model was completed in that mode.</summary>
+    public static string bestTime(MainMenu.StageKeys stage, TitleScreen.GameMode mode) => stage.ToString() + mode;
+
+    public static string save(MainMenu.StageKeys stage, TitleScreen.GameMode mode) => stage + SAVE + mode;
+
+    public static string saveElapsed(MainMenu.StageKeys stage, TitleScreen.GameMode mode) => save(stage, mode) + ELAPSED;
+
+    public static string reset(MainMenu.StageKeys stage) => stage + RESET;
+}

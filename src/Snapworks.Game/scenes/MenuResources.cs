@@ -1,0 +1,51 @@
+using Snapworks.Engine;
+
+namespace Snapworks.Game;
+
+/// <summary>
+/// The main menu's built-in resources: the version list, the "get coins" message, the loading overlay of the
+/// level load, the environment thumbnails, the carousel's click and the stand-in picture. Model pictures come
+/// from elsewhere, registered as "Pictures/" + stage key name; a model without one shows the stand-in.
+/// Registering twice is harmless.
+/// </summary>
+public static class MenuResources
+{
+    public const string PICTURES = "Pictures/";
+    public const string PLACEHOLDER = "Menu/model placeholder";
+    public const string ENVIRONMENT_PICTURES = "Menu/environments/";
+    public const string CLICK = "Menu/click";
+    public const string BACKDROP = "Menu/backdrop";
+    public const string SPOTLIGHT = "Menu/spotlight";
+
+    /// <summary>The environments as the carousel shows them, in the order of their index.</summary>
+    public static readonly IReadOnlyList<string> environmentNames =
+    [
+        "City sunset", "City skyline", "Beach", "Beach sunset", "Green sky",
+        "Golden sky", "Blue sky", "Virtual room", "Moon base", "Grey sky",
+    ];
+
+    public static void register()
+    {
+        VersionList.register();
+        add(PlayerCoins.MESSAGE_PREFAB, GetCoinsMessageTemplate.build);
+        add(SceneLoad.LOADING_PREFAB, LoadingTemplate.build);
+        add(PLACEHOLDER, MenuArt.placeholderPicture);
+        add(CLICK, MenuArt.click);
+        add(BACKDROP, MenuArt.backdrop);
+        add(SPOTLIGHT, MenuArt.spotlight);
+        for (var i = 0; i < environmentNames.Count; i++)
+        {
+            var index = i;
+            add(ENVIRONMENT_PICTURES + i, () => MenuArt.environment(index));
+        }
+    }
+
+    /// <summary>The model's picture, or the stand-in while none is registered.</summary>
+    public static Texture? modelPicture(MainMenu.StageKeys stage) =>
+        (Resources.Contains(PICTURES + stage) ? Resources.LoadTexture(PICTURES + stage) : null) ?? Resources.LoadTexture(PLACEHOLDER);
+
+    private static void add<T>(string path, Func<T> build) where T : class
+    {
+        if (!Resources.Contains(path)) Resources.Register(path, build);
+    }
+}
