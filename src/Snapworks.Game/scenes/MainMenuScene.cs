@@ -67,10 +67,10 @@ public static class MainMenuScene
         var mark = UiBuilder.Element(canvas, "Image logo", Placement.At(Anchor.TopLeft, MARGIN, -48f, 84f, 84f));
         UiBuilder.Panel(mark.Transform, "Image back", Placement.At(Anchor.TopLeft, 0f, 0f, 60f, 60f), theme.Primary, 16f, shadow: false).RaycastTarget = false;
         UiBuilder.Panel(mark.Transform, "Image front", Placement.At(Anchor.BottomRight, 0f, 0f, 56f, 56f), theme.Accent, 16f).RaycastTarget = false;
-        UiBuilder.Label(canvas, "Text title", "Snapworks", Placement.At(Anchor.TopLeft, MARGIN + 112f, -36f, 700f, 76f), theme.TextHeadline,
+        UiBuilder.Label(canvas, "Text title", "Snapworks", Placement.At(Anchor.TopLeft, MARGIN + 112f, -32f, 700f, 80f), theme.TextHeadline,
             alignment: Alignment.Left).Wrap = false;
         UiBuilder.Label(canvas, "Text subtitle", "Pick a model, choose where to build it, and snap it together part by part.",
-            Placement.At(Anchor.TopLeft, MARGIN + 114f, -108f, 1100f, 40f), theme.TextBody, theme.TextSecondary, Alignment.Left).Wrap = false;
+            Placement.At(Anchor.TopLeft, MARGIN + 114f, -116f, 1100f, 40f), theme.TextBody, theme.TextSecondary, Alignment.Left).Wrap = false;
 
         var badge = UiBuilder.Panel(canvas, "Coins", Placement.At(Anchor.TopRight, -MARGIN, -52f, 236f, 88f), theme.SurfaceRaised, 44f);
         badge.RaycastTarget = false;
@@ -166,8 +166,8 @@ public static class MainMenuScene
 
     private static void modelCard(Transform detail)
     {
-        var card = UiBuilder.Panel(detail, "model", Placement.At(Anchor.Top, 0f, 0f, DETAIL_WIDTH, 490f)).Transform;
-        var well = UiBuilder.Panel(card, "Image stage", Placement.At(Anchor.Top, 0f, -24f, DETAIL_WIDTH - 48f, 280f), theme.SurfaceSunken,
+        var card = UiBuilder.Panel(detail, "model", Placement.At(Anchor.Top, 0f, 0f, DETAIL_WIDTH, 480f)).Transform;
+        var well = UiBuilder.Panel(card, "Image stage", Placement.At(Anchor.Top, 0f, -24f, DETAIL_WIDTH - 48f, 270f), theme.SurfaceSunken,
             theme.RadiusMedium, shadow: false);
         well.RaycastTarget = false;
         var spot = UiBuilder.Image(well.Transform, "Image spotlight", Placement.Fill, Resources.LoadTexture(MenuResources.SPOTLIGHT),
@@ -179,17 +179,17 @@ public static class MainMenuScene
         picture.GameObject.AddComponent<ImageList>().sprites =
             Enumerable.Range(1, MainMenu.stageCount).Select(v => MenuResources.modelPicture((MainMenu.StageKeys)v)).ToArray();
 
-        var name = UiBuilder.Label(card, MainMenu.MODEL_NAME, "", Placement.At(Anchor.TopLeft, 32f, -324f, 460f, 60f), theme.TextTitle,
+        var name = UiBuilder.Label(card, MainMenu.MODEL_NAME, "", Placement.At(Anchor.TopLeft, 32f, -310f, 460f, 60f), theme.TextTitle,
             alignment: Alignment.Left);
         name.Wrap = false;
         name.ShrinkToFit = true;
-        var parts = UiBuilder.Panel(card, "parts", Placement.At(Anchor.TopRight, -28f, -322f, 196f, 64f), theme.Primary.WithAlpha(0.16f), 32f, shadow: false);
+        var parts = UiBuilder.Panel(card, "parts", Placement.At(Anchor.TopRight, -28f, -308f, 196f, 64f), theme.Primary.WithAlpha(0.16f), 32f, shadow: false);
         parts.RaycastTarget = false;
         var count = UiBuilder.Label(parts.Transform, "Text count", "", Placement.Inset(8f), theme.TextTitle, theme.TextPrimary);
         count.Wrap = false;
         count.ShrinkToFit = true;
 
-        var modes = UiBuilder.Row(card, "modes", Placement.At(Anchor.BottomLeft, 32f, 28f, DETAIL_WIDTH - 64f, 64f), spacing: 16f);
+        var modes = UiBuilder.Row(card, "modes", Placement.At(Anchor.BottomLeft, 32f, 24f, DETAIL_WIDTH - 64f, 64f), spacing: 16f);
         modeChip(modes.Transform, "easy", MainMenu.TICK_EASY, MainMenu.TEXT_EASY, "Easy");
         modeChip(modes.Transform, "hard", MainMenu.TICK_HARD, MainMenu.TEXT_HARD, "Hard");
     }
@@ -208,12 +208,12 @@ public static class MainMenuScene
 
     private static void environmentCard(Transform detail, MainMenu menu)
     {
-        var card = UiBuilder.Panel(detail, "environment", Placement.At(Anchor.Top, 0f, -510f, DETAIL_WIDTH, 198f)).Transform;
-        UiBuilder.Label(card, "Text heading", "Where to build", Placement.At(Anchor.TopLeft, 32f, -14f, 400f, 36f), theme.TextCaption, theme.TextSecondary,
+        var card = UiBuilder.Panel(detail, "environment", Placement.At(Anchor.Top, 0f, -500f, DETAIL_WIDTH, 208f)).Transform;
+        UiBuilder.Label(card, "Text heading", "Where to build", Placement.At(Anchor.TopLeft, 32f, -12f, 400f, 32f), theme.TextCaption, theme.TextSecondary,
             Alignment.Left).Wrap = false;
 
         var padding = (CAROUSEL_WIDTH - ENTRY_WIDTH) / 2f;
-        var scroll = UiBuilder.ScrollView(card, MainMenu.ENVIRONMENTS, Placement.At(Anchor.Bottom, 0f, 12f, CAROUSEL_WIDTH, 142f), vertical: false,
+        var scroll = UiBuilder.ScrollView(card, MainMenu.ENVIRONMENTS, Placement.At(Anchor.Bottom, 0f, 10f, CAROUSEL_WIDTH, 144f), vertical: false,
             spacing: ENTRY_SPACING, padding: new Padding(padding, padding, 8f, 8f));
         var content = scroll.Content!.Transform;
         for (var i = 0; i < MenuResources.environmentNames.Count; i++) environmentEntry(content, i);
@@ -280,7 +280,7 @@ public static class MainMenuScene
 
     private static void loadingPanel(Transform canvas, AssetBundleLoader loader)
     {
-        var (overlay, card) = MenuWidgets.dialog(canvas, "loading panel", 760f, 400f);
+        var (overlay, card) = MenuWidgets.dialog(canvas, "loading panel", 760f, 430f);
         MenuWidgets.title(card, "Text title", "Getting the model", -44f, 680f);
         UiBuilder.Label(card, "Text detail", "It is kept on this device, so this happens only once.", Placement.At(Anchor.Top, 0f, -112f, 680f, 40f),
             theme.TextBody, theme.TextSecondary).ShrinkToFit = true;
@@ -335,7 +335,7 @@ public static class MainMenuScene
         var toggle = canvas.GameObject.AddComponent<PanelToggle>();
         toggle.panel = panel.GameObject;
         toggle.hotKey = Key.F12;
-        UiBuilder.Label(panel.Transform, "Text title", "Developer", Placement.At(Anchor.TopLeft, 32f, -24f, 300f, 56f), theme.TextTitle, alignment: Alignment.Left)
+        UiBuilder.Label(panel.Transform, "Text title", "Developer", Placement.At(Anchor.TopLeft, 32f, -24f, 260f, 56f), theme.TextTitle, alignment: Alignment.Left)
             .Wrap = false;
         UiBuilder.Label(panel.Transform, "Text hint", "F12", Placement.At(Anchor.TopRight, -32f, -34f, 100f, 36f), theme.TextCaption, theme.TextSecondary,
             Alignment.Right).Wrap = false;

@@ -30,7 +30,8 @@ public sealed class MenuHost : IDisposable
 
     public TestHost Host { get; }
 
-    public MainMenu Menu { get; private set; } = null!;
+    /// <summary>The menu of the scene now loaded.</summary>
+    public MainMenu Menu => GameObject.Find(MainMenuScene.MENU_OBJECT)!.GetComponent<MainMenu>()!;
 
     public AssetBundleLoader Loader => Menu.GetComponent<AssetBundleLoader>()!;
 
@@ -39,7 +40,7 @@ public sealed class MenuHost : IDisposable
     {
         Host.LoadScene(MainMenuScene.build, MainMenu.SCENE_NAME);
         Host.Step();
-        return Menu = GameObject.Find(MainMenuScene.MENU_OBJECT)!.GetComponent<MainMenu>()!;
+        return Menu;
     }
 
     /// <summary>Leaves the menu and comes back to a freshly built one, as after a level.</summary>
@@ -47,7 +48,7 @@ public sealed class MenuHost : IDisposable
     {
         Host.World.Scenes.LoadNow(MainMenu.SCENE_NAME);
         Host.Step();
-        return Menu = GameObject.Find(MainMenuScene.MENU_OBJECT)!.GetComponent<MainMenu>()!;
+        return Menu;
     }
 
     public GameObject Find(string path) => ScenePath.find(path) ?? throw new InvalidOperationException($"No \"{path}\" in the menu.");
@@ -55,6 +56,14 @@ public sealed class MenuHost : IDisposable
     public T Get<T>(string path) where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"\"{path}\" has no {typeof(T).Name}.");
 
     public Transform LevelButton(int level) => Find(MainMenu.LEVEL_BUTTONS).Transform.Find(MainMenu.BUTTON_PREFIX + level.ToString("00"))!;
+
+    /// <summary>Scrolls the level list to the button's row and clicks the button.</summary>
+    public void ClickLevel(int level)
+    {
+        var rows = (MainMenu.stageCount + 1 + 4) / 5;
+        Get<ScrollView>("Scroll View level buttons").VerticalPosition = 1f - (level - 1) / 5 / (float)(rows - 1);
+        Click(LevelButton(level).GameObject);
+    }
 
     public string Text(string path) => Get<Label>(path).Text;
 

@@ -1,0 +1,108 @@
+using Snapworks.Engine;
+using Snapworks.Engine.UI;
+
+namespace Snapworks.Game.Tests;
+
+/// <summary>
+/// The menu laid out on a 1280x720 and a 1920x1080 window: the blocks of the screen, of each card and of each
+/// dialog lie inside the window and apart from each other, and every text fits its box. The headless measure
+/// is a little wider than the shipped font, so what fits here fits on screen.
+/// </summary>
+public sealed class MenuLayoutTests : IDisposable
+{
+    private readonly MenuHost _menu = new();
+
+    public void Dispose() => _menu.Dispose();
+
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 } };
+
+    private UiRect Rect(string path) => _menu.Get<RectTransform>(path).ScreenRect;
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+
+    private void ApartAndInside(UiRect frame, params string[] paths)
+    {
+        var rects = paths.Select(p => (Path: p, Rect: Rect(p))).ToList();
+        foreach (var (path, rect) in rects)
+            Assert.True(rect.X >= frame.X - 0.5f && rect.Y >= frame.Y - 0.5f && rect.XMax <= frame.XMax + 0.5f && rect.YMax <= frame.YMax + 0.5f,
+                $"\"{path}\" {rect} leaves {frame}");
+        for (var i = 0; i < rects.Count; i++)
+            for (var j = i + 1; j < rects.Count; j++)
+                Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"\"{rects[i].Path}\" overlaps \"{rects[j].Path}\"");
+    }
+
+    private void TextsFit(GameObject root)
+    {
+        foreach (var label in root.GetComponentsInChildren<Label>())
+        {
+            if (label.Text.Length == 0) continue;
+            var layout = label.Layout;
+            var box = label.RectTransform.Rect;
+            Assert.False(layout.Truncated, $"\"{label.Transform.Path}\" is cut");
+            Assert.True(layout.Size.X <= box.Width + 0.5f && layout.Size.Y <= box.Height + 0.5f,
+                $"\"{label.Transform.Path}\" needs {layout.Size} in {box.Size}: \"{label.Text}\"");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_screen_blocks_and_cards_keep_apart_and_their_texts_fit(int width, int height)
+    {
+        _menu.Host.SetScreenSize(width, height);
+        _menu.Open();
+        PlayerCoins.SetCoins(9999);
+        _menu.Menu.onSetLevel(1);
+        UiSystem.UpdateLayout(_menu.Host.World);
+
+        var screen = new UiRect(0f, 0f, width, height);
+        ApartAndInside(screen, "Image logo", "Canvas/Text title", "Canvas/Text subtitle", "Coins", "models", "selected model");
+        ApartAndInside(Rect("selected model"), "model", "environment", "Button play");
+        ApartAndInside(Rect("model"), "Image stage", MainMenu.MODEL_NAME, "parts", "modes");
+        ApartAndInside(Rect("modes"), "Chip easy", "Chip hard");
+        ApartAndInside(Rect("environment"), "environment/Text heading", "Button previous", "Button next", MainMenu.ENVIRONMENTS);
+        ApartAndInside(Rect("models"), "models/Text heading", "models/Text hint", "Scroll View level buttons");
+        foreach (var level in new[] { 1, 14, 30 })
+        {
+            var button = "Button " + level.ToString("00");
+            ApartAndInside(Rect(MainMenu.LEVEL_BUTTONS + "/" + button), $"{button}/Image frame", $"{button}/Text");
+        }
+        TextsFit(_menu.Find("Canvas"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_dialog_fits_the_window_with_its_parts_apart(int width, int height)
+    {
+        _menu.Host.SetScreenSize(width, height);
+        _menu.Open();
+        var screen = new UiRect(0f, 0f, width, height);
+        var dialogs = new (string Panel, string[] Parts)[]
+        {
+            ("unlock panel", ["Image padlock", "Text question", "price", "answers"]),
+            ("loading panel", ["Text title", "Text detail", "Image bar", "Text percent", "Button cancel"]),
+            ("error panel", ["Image alert", "Text title", AssetBundleLoader.ERROR_TEXT, "answers"]),
+            ("update panel", ["Image new", "Text title", "Text detail", "answers"]),
+        };
+        _menu.Menu.playerCoinsUnlockLevel!.setCoinLabel("MiniDrillMachine", 1, 30);
+        foreach (var (panel, parts) in dialogs)
+        {
+            var overlay = _menu.Find(panel);
+            overlay.SetActive(true);
+            var label = _menu.Find(AssetBundleLoader.ERROR_TEXT).GetComponent<Label>()!;
+            label.Text = "The bundle \"minidrillmachine\" from http://127.0.0.1:40121/bundles/kitbox/StreamingAssets_PROD6/android/minidrillmachine "
+                + "has the hash 0123456789abcdef0123456789abcdef, not the version fedcba9876543210fedcba9876543210 asked for";
+            UiSystem.UpdateLayout(_menu.Host.World);
+            var card = $"{panel}/Image dialog";
+            ApartAndInside(screen, card);
+            ApartAndInside(Rect(card), parts.Select(p => $"{card}/{p}").ToArray());
+            TextsFit(overlay);
+            overlay.SetActive(false);
+        }
+        var developer = _menu.Find("developer panel");
+        developer.SetActive(true);
+        UiSystem.UpdateLayout(_menu.Host.World);
+        ApartAndInside(screen, "developer panel");
+        ApartAndInside(Rect("developer panel"), "developer panel/Text title", "developer panel/Text hint", "developer panel/buttons");
+        TextsFit(developer);
+    }
+}

@@ -1,0 +1,31 @@
+using static Snapworks.Game.MainMenu.StageKeys;
+using static Snapworks.Game.TitleScreen.GameMode;
+
+namespace Snapworks.Game.Tests;
+
+/// <summary>The key catalogue against the keys as their owners write them.</summary>
+public sealed class SettingsKeysTests
+{
+    public static TheoryData<string, string> Keys => new()
+    {
+        { SettingsKeys.unlocked(PlaneKC3), "PlaneKC3_unlocked" },
+        { SettingsKeys.bestTime(Supercar1, Easy), "Supercar1Easy" },
+        { SettingsKeys.bestTime(MiniDrillMachine, Hard), "MiniDrillMachineHard" },
+        { SettingsKeys.save(CupNoodle, Hard), "CupNoodle_Save_Hard" },
+        { SettingsKeys.save(CupNoodle, Hard), CupNoodle + SaveObject.HARD_SUFFIX },
+        { SettingsKeys.saveElapsed(Crane, Easy), "Crane_Save_Easyelapsed" },
+        { SettingsKeys.saveElapsed(Crane, Easy), Crane + SaveObject.EASY_SUFFIX + SaveObject.ELAPSED_SUFFIX },
+        { SettingsKeys.reset(Airport), "Airport_reset" },
+        { SettingsKeys.COINS, "playerCoins" },
+        { SettingsKeys.GUID, "guid" },
+        { SettingsKeys.LANGUAGE, "language" },
+        { SettingsKeys.MAX_UNLOCK_REACHED, "max_unlock_reached" },
+        { SettingsKeys.SELECTED_LEVEL, "selectedLevel" },
+        { SettingsKeys.SELECTED_BACKGROUND, "selectedBackground" },
+        { SettingsKeys.SAVE_INDEX, "saveIndex" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void A_catalogued_key_is_the_text_its_owner_writes(string catalogued, string written) => Assert.Equal(written, catalogued);
+}
