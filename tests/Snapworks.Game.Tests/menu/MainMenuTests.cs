@@ -41,6 +41,14 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_carousel_has_one_entry_per_environment_of_the_level_scenes()
+    {
+        var menu = _menu.Open();
+        Assert.Equal(BackgroundManager.ENVIRONMENTS.Length, menu.environmentBorders.Count);
+        Assert.Equal(BackgroundManager.ENVIRONMENTS.Length, _menu.Get<DragSnap>(MainMenu.ENVIRONMENTS).segments);
+    }
+
+    [Fact]
     public void A_fresh_install_locks_every_model_but_the_first_with_one_marker_each()
     {
         _menu.Open();
