@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Numerics;
+using Snapworks.Engine;
+using Snapworks.Engine.Scripting;
+using Snapworks.Engine.UI;
+
+namespace Snapworks.Game;
+
+/// <summary>
+/// The script command "assemble": finishes the model of the running level through the real pointer path. Part
+/// after part it scrolls the parts list to a remaining entry by dragging it, presses the entry, pulls the
+/// pointer onto the instantiator control, carries the new part to a free slot of its group and lets go. In hard
+/// mode it only takes slots the rules allow now, and puts off parts that would shut a still-empty slot.
+/// </summary>
+public static class AssembleCommand
+{
+    public const string INSTANTIATOR_PATH = "Canvas/game view/left ui/slider/Button instantiator";
+
+    // The part snaps closer than 0.8 to a slot; aim well inside that.
+    private const float REACH = 0.7f;
+    private const int APPROACH_FRAMES = 6;
+    private const float SETTLE_SECONDS = 3f;
+    private static readonly Vector3 LIFT = new(0f, 1f, 0f);
+
+    public static IEnumerable<object?> run(ScriptContext context)
+    {
+        var manager = DragManager.instance;
+        if (manager == null) throw new ScriptFailedException("no level is being played: there is no drag manager");
+        var list = manager.GetComponent<DragMenuList>() ?? throw new ScriptFailedException("the drag manager has no parts list");
+        var instantiator = context.RequireActive(INSTANTIATOR_PATH);
+        var limit = 3 * Math.Max(1, manager.snapIDs?.Length ?? 0) + 3;
+        for (var placed = 0; ; placed++)
+        {
+            var remaining = list.list.Select(e => e.GetComponent<DragMenuItem>()).Where(i => i != null && i.isEnabled).Select(i => i!).ToList();
+            if (remaining.Count == 0) yield break;
+            if (placed >= limit) throw new ScriptFailedException($"{remaining.Count} parts are still in the list after {placed} placements");
+            var (entry, slot) = choose(manager, remaining);
+            foreach (var frame in scrollIntoView(context, entry)) yield return frame;
+            foreach (var frame in place(context, manager, entry, slot, instantiator)) yield return frame;
+        }
+    }
+
+    private static IEnumerable<object?> place(ScriptContext context, DragManager manager, DragMenuItem entry, SnapID slot, GameObject instantiator)
+    {
+        var name = entry.prefab!.Name;
+        var before = manager.instantiatedList.LastOrDefault();
+        var start = context.ScreenCentreOf(entry.GameObject, "the list entry of \"" + name + "\"");
+        context.PointerHeld = false;
+        context.PointerPosition = start;
+        yield return null;
+        context.PointerHeld = true;
+        yield return null;
+        var door = context.ScreenCentreOf(instantiator, INSTANTIATOR_PATH);
+        for (var i = 1; i <= 3; i++)
+        {
+            context.PointerPosition = Vector2.Lerp(start, door, i / 3f);
+            yield return null;
+        }
+        var part = manager.instantiatedList.LastOrDefault();
+        if (part == null || ReferenceEquals(part, before))
+        {
+            context.PointerHeld = false;
+            throw new ScriptFailedException($"pulling \"{name}\" onto the instantiator made no part");
+        }
+        var drag = part.GetComponent<DragObject>()!;
+        for (var i = 1; i <= APPROACH_FRAMES && !drag.didSnap; i++)
+        {
+            context.PointerPosition = Vector2.Lerp(door, aim(manager, part, slot), i / (float)APPROACH_FRAMES);
+            yield return null;
+        }
+        for (var i = 0; i < 4 && !drag.didSnap; i++)
+        {
+            context.PointerPosition = aim(manager, part, slot);
+            yield return null;
+        }
+        if (!drag.didSnap)
+        {
+            var miss = Vector3.Distance(part.Transform.Position, slot.Transform.Position);
+            context.PointerHeld = false;
+            throw new ScriptFailedException(string.Create(CultureInfo.InvariantCulture,
+                $"\"{name}\" did not snap into \"{slot.Name}\": it came within {miss:0.##} of it"));
+        }
+        context.PointerHeld = false;
+        yield return null;
+        yield return null;
+        if (drag == null || !drag.didSnap || drag.snappedTo == null)
+            throw new ScriptFailedException($"\"{name}\" did not stay in its slot when let go");
+    }
+
+    /// <summary>
+    /// The remaining entry to place next and a free slot of its group: one the hard-mode rules allow now and
+    /// the drag plane reaches, preferring parts that shut no still-empty slot.
+    /// </summary>
+    private static (DragMenuItem, SnapID) choose(DragManager manager, List<DragMenuItem> remaining)
+    {
+        var slots = (manager.snapIDs ?? []).Where(s => s != null).ToList();
+        var hard = TitleScreen.gameMode == TitleScreen.GameMode.Hard;
+        var camera = Camera.Main ?? throw new ScriptFailedException("no camera is looking at the model");
+        (DragMenuItem, SnapID)? fallback = null;
+        var refused = new List<string>();
+        foreach (var entry in remaining)
+        {
+            if (entry.prefab == null) continue;
+            var first = slots.FirstOrDefault(s => s.Name == entry.prefab.Name + " (1)");
+            if (first == null) throw new ScriptFailedException($"the level has no slot \"{entry.prefab.Name} (1)\"");
+            var plane = Vector3.Distance(camera.Transform.Position, first.Transform.Position);
+            foreach (var slot in slots.Where(s => s.id == first.id && s.GameObject.ActiveInHierarchy && !s.didSnap))
+            {
+                if (hard && !allowed(slot)) continue;
+                if (MathF.Abs(depth(camera, slot.Transform.Position - LIFT) - plane) >= REACH)
+                {
+                    refused.Add(slot.Name + " (off the drag plane)");
+                    continue;
+                }
+                if (!hard || !shutsEmptySlot(slot, slots)) return (entry, slot);
+                fallback ??= (entry, slot);
+            }
+        }
+        if (fallback is { } chosen) return chosen;
+        var names = string.Join(", ", remaining.Where(e => e.prefab != null).Select(e => e.prefab!.Name));
+        throw new ScriptFailedException("no remaining part can be placed now: " + names + (refused.Count > 0 ? "; unreachable: " + string.Join(", ", refused) : ""));
+    }
+
+    private static bool allowed(SnapID slot)
+    {
+        if (slot.blocked != null && slot.blocked.Any(b => b != null && b.GetComponent<SnapID>() is { didSnap: true })) return false;
+        return slot.required == null || slot.required.All(r => r == null || r.GetComponent<SnapID>() is not { didSnap: false });
+    }
+
+    private static bool shutsEmptySlot(SnapID slot, List<SnapID> slots) =>
+        slots.Any(other => !other.didSnap && other != slot && other.blocked != null && other.blocked.Contains(slot.GameObject));
+
+    /// <summary>
+    /// The pointer position that puts the part's root as close to the slot as its drag plane allows: the slot,
+    /// lowered by the drag's lift, moved along the view onto the plane (and, for a part whose mesh sits on a
+    /// child, offset so the root rather than the mesh arrives).
+    /// </summary>
+    private static Vector2 aim(DragManager manager, GameObject part, SnapID slot)
+    {
+        var camera = Camera.Main!;
+        var target = slot.Transform.Position - LIFT;
+        if (part.GetComponent<MeshRenderer>() == null && part.Transform.ChildCount > 0)
+        {
+            var offset = part.Transform.GetChild(0).Position - part.Transform.Position;
+            target += new Vector3(offset.X, 0f, offset.Z);
+        }
+        var onPlane = target + camera.Transform.Forward * (manager.distanceFromCamera - depth(camera, target));
+        var screen = camera.WorldToScreenPoint(onPlane);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private static float depth(Camera camera, Vector3 point) => Vector3.Dot(point - camera.Transform.Position, camera.Transform.Forward);
+
+    /// <summary>Drags the parts list until the entry lies wholly inside its viewport, as a finger would, and lets it settle.</summary>
+    private static IEnumerable<object?> scrollIntoView(ScriptContext context, DragMenuItem entry)
+    {
+        var scroll = entry.GetComponentInParent<ScrollView>();
+        var viewport = scroll?.Viewport;
+        if (scroll == null || viewport == null) yield break;
+        Vector2? last = null;
+        for (var attempt = 0; attempt < 12; attempt++)
+        {
+            UiSystem.UpdateLayout(context.World);
+            var view = viewport.ScreenRect;
+            var rect = RectTransform.Of(entry.GameObject)!.ScreenRect;
+            if (rect.X >= view.X - 1f && rect.XMax <= view.XMax + 1f && rect.Y >= view.Y - 1f && rect.YMax <= view.YMax + 1f) yield break;
+            // At an end of the list the content moves no further: an entry whose middle shows is as good as it gets.
+            var centreShows = rect.Center.X >= view.X && rect.Center.X <= view.XMax && rect.Center.Y >= view.Y && rect.Center.Y <= view.YMax;
+            if (last is { } previous && Vector2.Distance(previous, rect.Center) < 1f)
+            {
+                if (centreShows) yield break;
+                break;
+            }
+            last = rect.Center;
+            var shift = view.Center - rect.Center;
+            if (!scroll.Horizontal) shift.X = 0f;
+            if (!scroll.Vertical) shift.Y = 0f;
+            // Drags of at most most of the viewport, so the finger never leaves it.
+            var span = new Vector2(view.Width, view.Height) * 0.35f;
+            shift = Vector2.Clamp(shift, -span, span);
+            var from = view.Center - shift * 0.5f;
+            context.PointerHeld = false;
+            context.PointerPosition = from;
+            yield return null;
+            context.PointerHeld = true;
+            yield return null;
+            for (var i = 1; i <= 8; i++)
+            {
+                context.PointerPosition = from + shift * (i / 8f);
+                yield return null;
+            }
+            // Holding still lets the list's velocity die down, so it barely glides after the release.
+            for (var i = 0; i < 20; i++) yield return null;
+            context.PointerHeld = false;
+            yield return null;
+            var until = context.Seconds + SETTLE_SECONDS;
+            while (scroll.Velocity.LengthSquared() > 1f && context.Seconds < until) yield return null;
+        }
+        throw new ScriptFailedException($"the parts list would not scroll to \"{entry.prefab?.Name}\"");
+    }
+}
