@@ -44,12 +44,30 @@ public static class AssembleCommand
     {
         var name = entry.prefab!.Name;
         var before = manager.instantiatedList.LastOrDefault();
-        var start = context.ScreenCentreOf(entry.GameObject, "the list entry of \"" + name + "\"");
-        context.PointerHeld = false;
-        context.PointerPosition = start;
-        yield return null;
-        context.PointerHeld = true;
-        yield return null;
+        var what = "the list entry of \"" + name + "\"";
+        for (var attempt = 0; ; attempt++)
+        {
+            // The pointer rests on the entry until the list stands still under it, then presses.
+            context.PointerHeld = false;
+            var resting = context.ScreenCentreOf(entry.GameObject, what);
+            var until = context.Seconds + SETTLE_SECONDS;
+            do
+            {
+                context.PointerPosition = resting;
+                yield return null;
+                var now = context.ScreenCentreOf(entry.GameObject, what);
+                if (Vector2.Distance(now, resting) < 0.5f) break;
+                resting = now;
+            }
+            while (context.Seconds < until);
+            context.PointerHeld = true;
+            yield return null;
+            if (entry.isEnabled && Vector2.Distance(resting, context.ScreenCentreOf(entry.GameObject, what)) <= 2f) break;
+            context.PointerHeld = false;
+            yield return null;
+            if (attempt >= 4) throw new ScriptFailedException($"the list kept moving under the pointer while pressing \"{name}\"");
+        }
+        var start = context.PointerPosition;
         var door = context.ScreenCentreOf(instantiator, INSTANTIATOR_PATH);
         for (var i = 1; i <= 3; i++)
         {
