@@ -25,5 +25,6 @@ public static class ModelCatalogue
         new SchoolBus(),
         new SightCar(),
         new PlaneKC3(),
+        new Camaro70(),
     ];
 }
