@@ -26,5 +26,6 @@ public static class ModelCatalogue
         new SightCar(),
         new PlaneKC3(),
         new Camaro70(),
+        new Airport(),
     ];
 }
