@@ -8,19 +8,21 @@ public static class Profiles
 {
     /// <summary>
     /// A band over a wheel centred at (<paramref name="z"/>, <paramref name="y"/>), from the front of the wheel over
-    /// the top to its back, between two radii: a mudguard seen from the side.
+    /// the top to its back, between two radii: a mudguard seen from the side. A band that should stop above the
+    /// wheel's middle (a flare on a body that sits high) gives the angles it spans, 0° at the front, 180° at the back.
     /// </summary>
-    public static List<Vector2> ArchBand(float z, float y, float inner, float outer, int steps = 12)
+    public static List<Vector2> ArchBand(float z, float y, float inner, float outer, int steps = 12, float fromDegrees = 0f, float toDegrees = 180f)
     {
+        var (from, to) = (fromDegrees * MathF.PI / 180f, toDegrees * MathF.PI / 180f);
         var points = new List<Vector2>();
         for (var k = 0; k <= steps; k++)
         {
-            var (sin, cos) = MathF.SinCos(MathF.PI * k / steps);
+            var (sin, cos) = MathF.SinCos(from + (to - from) * k / steps);
             points.Add(new Vector2(z + outer * cos, y + outer * sin));
         }
         for (var k = steps; k >= 0; k--)
         {
-            var (sin, cos) = MathF.SinCos(MathF.PI * k / steps);
+            var (sin, cos) = MathF.SinCos(from + (to - from) * k / steps);
             points.Add(new Vector2(z + inner * cos, y + inner * sin));
         }
         return points;
@@ -28,13 +30,15 @@ public static class Profiles
 
     /// <summary>
     /// The arch over a wheel as part of a body outline: from the front of the opening over the top to its back, in
-    /// the direction a body outline drawn front to back runs.
+    /// the direction a body outline drawn front to back runs. With <paramref name="sill"/> the arch starts and ends
+    /// where it crosses that height, for a body whose lower edge is above the wheel's middle.
     /// </summary>
-    public static IEnumerable<Vector2> WheelArch(float z, float y, float radius, int steps = 12)
+    public static IEnumerable<Vector2> WheelArch(float z, float y, float radius, int steps = 12, float? sill = null)
     {
+        var start = sill is { } s ? MathF.Asin(Math.Clamp((s - y) / radius, -1f, 1f)) : 0f;
         for (var k = 0; k <= steps; k++)
         {
-            var (sin, cos) = MathF.SinCos(MathF.PI * k / steps);
+            var (sin, cos) = MathF.SinCos(start + (MathF.PI - 2 * start) * k / steps);
             yield return new Vector2(z + radius * cos, y + radius * sin);
         }
     }

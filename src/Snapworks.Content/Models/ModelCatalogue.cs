@@ -12,6 +12,7 @@ public static class ModelCatalogue
         new Supercar2(),
         new Forklift1(),
         new Forklift2(),
+        new Patrolvehicle(),
         new CupNoodle(),
         new ShakingToy(),
         new SdroneType1(),

@@ -39,6 +39,7 @@ public sealed class Superpolicecar : ModelSource
         var engineRed = Paint("engine", "#B8322A");
         var screen = Emissive("screen", "#7FD0FF", 0.8f);
         var white = Plastic("plate", "#F4F4F0");
+        var lettering = Plastic("lettering", "#FFFFFF");
         var tyre = Rubber();
 
         // Chassis, engine bay and running gear.
@@ -141,6 +142,9 @@ public sealed class Superpolicecar : ModelSource
         var doorRight = m.Part("door_right", paint).MirrorOf(doorLeft)
             .Requires(fenderFrontRight, quarterRight, sideSkirt)
             .Animate("door_right", Motion.Hinge(doorHinge with { X = -doorHinge.X }, Vector3.UnitY, -65f));
+        // Lettering goes on after mirroring, so that it reads the right way on both sides.
+        doorLeft.Add(lettering, BlockLetters.Text("POLICE", 0.024f, 0.012f).RotateY(-90).Move(-0.972f, 0.58f, 0.06f));
+        doorRight.Add(lettering, BlockLetters.Text("POLICE", 0.024f, 0.012f).RotateY(90).Move(0.972f, 0.58f, 0.06f));
         seat.BlockedBy(doorLeft, doorRight);
 
         var hoodHinge = new Vector3(0, 0.84f, 0.56f);
