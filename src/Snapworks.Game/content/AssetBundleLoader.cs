@@ -43,12 +43,11 @@ public class AssetBundleLoader : Component
     public string bundleURL = folderAddress(StreamingAssetsProdFolder);
     internal bool didStartLoad;
     internal bool didError;
-    internal bool webRequestsLoaded;
-    internal bool cancelledRequest;
     internal float percentLoaded;
     internal string errorContent = "";
 
-    // The load running for each slot (a download, or a quiet read of the cache), and the slot the menu waits for.
+    // The load running for each slot (a download, or a quiet read of the cache), the slot the menu waits for,
+    // and the downloads cancelled: each load knows for itself whether it was, however soon a new one starts.
     private readonly Dictionary<int, (BundleRequest request, bool download)> loads = new();
     private readonly HashSet<BundleRequest> cancelled = new();
     private int requestedSlot = -1;
@@ -58,8 +57,6 @@ public class AssetBundleLoader : Component
 
     /// <summary>The error panel was shown.</summary>
     public event OnLoaderHandler? ON_ERROR;
-
-    public IReadOnlyList<BundleInfo> versionList => bundleInfos;
 
     /// <summary>The address of a bundle folder on the game's web server.</summary>
     public static string folderAddress(string folder) => GameConfig.Current.ServerUrl(BUNDLE_ROOT + folder + "/" + PLATFORM);
@@ -131,7 +128,6 @@ public class AssetBundleLoader : Component
     /// <summary>The loading panel's cancel: the download stops and nothing is reported.</summary>
     public void disposeRequest()
     {
-        cancelledRequest = true;
         // A quiet read of the cache goes on and fills its slot; only the menu stops waiting for it.
         if (loads.TryGetValue(requestedSlot, out var running) && running.request == request && running.download)
         {
@@ -142,7 +138,6 @@ public class AssetBundleLoader : Component
         requestedSlot = -1;
         allLoaded = false;
         didStartLoad = false;
-        webRequestsLoaded = false;
         loadingUI?.SetActive(false);
     }
 
@@ -171,13 +166,7 @@ public class AssetBundleLoader : Component
     {
         if (didError || !didStartLoad || allLoaded || request == null) return;
         percentLoaded = request.DownloadProgress * 100f;
-        if (webRequestsLoaded)
-        {
-            percentLoaded = 100f;
-            updateLoadUI();
-            endLoad();
-        }
-        else updateLoadUI();
+        updateLoadUI();
     }
 
     /// <summary>The percentage with at most two decimals (ties to even) and the bar's fill.</summary>
@@ -197,7 +186,6 @@ public class AssetBundleLoader : Component
     private void endLoad()
     {
         didStartLoad = false;
-        webRequestsLoaded = false;
         allLoaded = true;
         setBundleAccess();
         ON_ASSETS_LOADED?.Invoke(this);
@@ -239,12 +227,7 @@ public class AssetBundleLoader : Component
             yield return loading;
             if (loads.TryGetValue(i, out var running) && running.request == loading) loads.Remove(i);
             var awaited = requestedSlot == i;
-            if (cancelled.Remove(loading))
-            {
-                webRequestsLoaded = false;
-                cancelledRequest = false;
-                yield break;
-            }
+            if (cancelled.Remove(loading)) yield break;
             if (loading.Result != WebRequestResult.Success)
             {
                 if (awaited)
@@ -259,7 +242,6 @@ public class AssetBundleLoader : Component
             if (!isLoaded(i)) bundles[i] = loading.Bundle;
             if (!awaited) yield break;
             requestedSlot = -1;
-            webRequestsLoaded = true;
             percentLoaded = 100f;
             updateLoadUI();
             endLoad();
