@@ -36,6 +36,7 @@ public static class TestLevel
             build();
             new GameObject("enter easy mode").AddComponent<EnterModeOnStart>();
         });
+        TestLevelShowcase.register(scenes);
     }
 
     public static void build()
@@ -52,9 +53,13 @@ public static class TestLevel
         sun.Transform.EulerAnglesDegrees = new Vector3(-48f, 38f, 0f);
         sun.AddComponent<Light>().Intensity = 1.05f;
 
-        // The rig stands on the ground, where the environment of the level is put.
+        // The rig stands on the ground, where the environment of the level is put. The pivot is turned a quarter
+        // round so that its local z, along which the gestures tilt and pan, is the screen's horizontal; the child
+        // turns back, so the content stands as built.
         var rig = new GameObject(CameraGestures.ORBIT_NAME);
+        rig.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         var turn = new GameObject(CameraGestures.ORBIT_CHILD_NAME, rig.Transform).Transform;
+        turn.LocalEulerAngles = new Vector3(0f, -90f, 0f);
         stage(turn);
         var templates = TestLevelModel.Parts.Select(TestLevelModel.template).ToArray();
         templates.Single(t => t.Name == "cab").AddComponent<MaterialSwapper>().materials = cabMaterials(templates);
@@ -65,6 +70,7 @@ public static class TestLevel
         var canvas = UiBuilder.Canvas(TitleScreen.CANVAS);
         var interact = UiBuilder.Element(canvas.Transform, "interact buttons", Placement.Fill).GameObject;
         interact.SetActive(false);
+        TestLevelShowcase.add(templates, gameModel, interact);
         new GameObject("colour panel").AddComponent<ColorPickerPanel>().colors = CAB_COLOURS;
 
         sound("snap on", TestLevelSounds.snapOn());
