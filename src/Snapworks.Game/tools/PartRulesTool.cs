@@ -24,7 +24,7 @@ public static class PartRulesTool
     /// <exception cref="InvalidOperationException">No model can be told in the level.</exception>
     public static string runOnSceneFile(string command, string scenePath, string? modelPath = null, string? rulesPath = null, string? outPath = null)
     {
-        SceneTypes.RegisterAssembly(typeof(PartRulesTool).Assembly);
+        GameSceneTypes.register();
         var scene = SceneFile.Read(File.ReadAllBytes(scenePath));
         var roots = scene.BuildTemplates();
         var model = findModel(roots, modelPath) ??

@@ -11,6 +11,15 @@ internal static class Fixtures
     public static ModelBuilder Toy(Action<ModelBuilder, PartBuilder[]>? change = null)
     {
         var m = new ModelBuilder("ShakingToy");
+        Toy(m, change);
+        return m;
+    }
+
+    /// <summary>The fixture as a model file, for the builder and the checker.</summary>
+    public static ModelSource ToySource(Action<ModelBuilder, PartBuilder[]>? change = null) => new ToyFile(change);
+
+    private static void Toy(ModelBuilder m, Action<ModelBuilder, PartBuilder[]>? change)
+    {
         var paint = Palette.Paint("paint", "#CC3333");
         var parts = new PartBuilder[7];
         for (var i = 0; i < parts.Length; i++)
@@ -20,6 +29,12 @@ internal static class Fixtures
         m.Tap("lid", new Vector3(12, 1, 0), "open", "close");
         m.Recolour(paint, "#CC3333", "#3333CC", "#33CC33");
         change?.Invoke(m, parts);
-        return m;
+    }
+
+    private sealed class ToyFile(Action<ModelBuilder, PartBuilder[]>? change) : ModelSource
+    {
+        public override string StageKey => "ShakingToy";
+
+        protected override void Build(ModelBuilder m) => Toy(m, change);
     }
 }

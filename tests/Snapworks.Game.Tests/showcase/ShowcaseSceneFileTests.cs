@@ -19,7 +19,7 @@ public sealed class ShowcaseSceneFileTests : IDisposable
     {
         Resources.Clear();
         ShowcaseResources.register();
-        SceneTypes.RegisterAssembly(typeof(InteractPoint).Assembly);
+        GameSceneTypes.register();
     }
 
     public void Dispose()

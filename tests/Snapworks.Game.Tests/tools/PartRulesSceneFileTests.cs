@@ -17,7 +17,7 @@ public sealed class PartRulesSceneFileTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         _level = Path.Combine(_folder, "level.scene");
-        SceneTypes.RegisterAssembly(typeof(DragManager).Assembly);
+        GameSceneTypes.register();
         File.WriteAllBytes(_level, SceneFile.WriteSingleFile("fixture level", BuildLevel()));
     }
 

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Snapworks.Content.Description;
+using Snapworks.Content.Pictures;
+using Snapworks.Engine;
+using Snapworks.Engine.UI;
+using Snapworks.Game;
+
+namespace Snapworks.Content.Levels;
+
+/// <summary>
+/// Builds a model's level scene from its description: the camera with its two markers, the light, the gesture
+/// rig holding the title-view model, the game-view model (its slots with their rules and see-through stand-ins)
+/// and the parts' container, "core" with the level controller and the puzzle's components, the part templates
+/// with their icons, "Canvas" with the tap points of the finished model, the colour panel's swatches and the
+/// level's sounds. The scene starts in the title view, as the level controller expects.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    public const string TitleViewModelName = "title view model";
+    public const string GameViewModelName = "game view model";
+    public const string InstantiatedName = "instantiated";
+    public const string InteractButtonsName = "interact buttons";
+    public const string TitleViewCameraMarker = "title view cam pos";
+    public const string GameViewCameraMarker = "game view cam pos";
+    public const string CanvasName = "Canvas";
+
+    /// <summary>How much higher the game view looks down than the menu picture: parts are placed from above.</summary>
+    public const float GameViewExtraPitch = 8f;
+
+    private static readonly Color GhostColour = Color.FromHex("#7FB2FF").WithAlpha(0.28f);
+
+    /// <param name="icons">Render each part's list icon (the slow part of a build); without, the entries keep the list's default picture.</param>
+    public static LevelScene Build(ModelDescription model, bool icons = true)
+    {
+        var stage = StageTable.Find(model.StageKey) ?? throw new ArgumentException($"\"{model.StageKey}\" is not in the stage table.", nameof(model));
+        var points = ModelPoints(model);
+        var bounds = Bounds.FromPoints(points.ToArray());
+        var gameYaw = model.View.YawDegrees;
+        var title = LevelFraming.Frame(points, model.View.YawDegrees, model.View.PitchDegrees, ScreenRegion.TitleView);
+        var game = LevelFraming.Frame(points, gameYaw, model.View.PitchDegrees + GameViewExtraPitch, ScreenRegion.GameView);
+
+        var titleMarker = Marker(TitleViewCameraMarker, title);
+        var gameMarker = Marker(GameViewCameraMarker, game);
+        var camera = MainCamera(title, Vector3.Distance(title.Position, bounds.Center));
+        var light = Light();
+
+        var (rig, content) = Rig(bounds.Center, gameYaw);
+        var titleModel = new GameObject(TitleViewModelName, content.Transform);
+        var gameModel = new GameObject(GameViewModelName, content.Transform);
+        gameModel.SetActive(false);
+        new GameObject(InstantiatedName, content.Transform);
+
+        var variants = model.Variants.Swaps.ToDictionary(s => s.Original);
+        var templates = model.Parts.Select(p => PartObjects.Template(p, variants)).ToList();
+        var ghost = new Material("slot ghost") { Color = GhostColour, RenderMode = RenderMode.Transparent, Smoothness = 0f };
+        var slots = new Dictionary<string, GameObject>();
+        foreach (var part in model.Parts)
+            for (var i = 0; i < part.Slots.Count; i++)
+            {
+                var described = part.Slots[i];
+                PartObjects.Copy(titleModel.Transform, $"{part.Name} view {i + 1}", part, described);
+                var slot = new GameObject(described.Name, gameModel.Transform);
+                PartObjects.Place(slot, described);
+                slot.AddComponent<SnapID>().id = part.GroupId;
+                PartObjects.Ghost(slot, part, ghost);
+                slots[described.Name] = slot;
+            }
+        foreach (var described in model.Slots)
+        {
+            var snap = slots[described.Name].GetComponent<SnapID>()!;
+            snap.required = described.Required.Select(n => (GameObject?)slots[n]).ToList();
+            snap.blocked = described.Blocked.Select(n => (GameObject?)slots[n]).ToList();
+        }
+
+        var canvas = Canvas(out var interactButtons);
+        TapPoints(model, slots, interactButtons);
+
+        var core = GameObject.CreateTemplate(PartAnimation.CORE_NAME);
+        var level = core.AddComponent<TitleScreen>();
+        level.titleViewModel = titleModel;
+        level.gameViewModel = gameModel;
+        level.stageKey = Enum.Parse<MainMenu.StageKeys>(stage.Key);
+        core.AddComponent<DragManager>();
+        var list = core.AddComponent<DragMenuList>();
+        list.prefabs = [.. templates];
+        if (icons) list.icons = Icons(model);
+        core.AddComponent<DragModeToggle>();
+        core.AddComponent<PartAnimation>();
+        core.AddComponent<CameraGestures>().Enabled = false;
+        core.AddComponent<ColorPickerPanel>().colors = [.. model.Variants.Swatches];
+        core.AddComponent<DragNotification>();
+
+        var roots = new List<GameObject> { camera, light, titleMarker, gameMarker, rig, core, canvas, EventSystemObject(), Localisation() };
+        roots.Add(Sound(LevelSounds.SnapOn()));
+        roots.Add(Sound(LevelSounds.SnapOff()));
+        roots.Add(Sound(LevelSounds.Jingle()));
+        return new LevelScene(stage, roots, core, titleModel, gameModel, templates);
+    }
+
+    /// <summary>Every vertex of the finished model, in the model's frame.</summary>
+    public static List<Vector3> ModelPoints(ModelDescription model)
+    {
+        var points = new List<Vector3>();
+        foreach (var part in model.Parts)
+            foreach (var slot in part.Slots)
+                foreach (var piece in part.Pieces)
+                    points.AddRange(piece.Mesh.Positions.Select(p => Vector3.Transform(p, slot.Placement)));
+        return points;
+    }
+
+    /// <summary>The icons in the order of the parts, rendered side by side: each icon is independent of the others.</summary>
+    private static List<Texture?> Icons(ModelDescription model)
+    {
+        var icons = new Texture?[model.Parts.Count];
+        Parallel.For(0, icons.Length, i =>
+        {
+            var icon = ModelPictures.Icon(model, model.Parts[i]);
+            icon.Name = model.Parts[i].Name + " icon";
+            icons[i] = icon;
+        });
+        return [.. icons];
+    }
+
+    private static GameObject Marker(string name, (Vector3 Position, Quaternion Rotation) at)
+    {
+        var marker = GameObject.CreateTemplate(name);
+        marker.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        return marker;
+    }
+
+    private static GameObject MainCamera((Vector3 Position, Quaternion Rotation) at, float distance)
+    {
+        var obj = GameObject.CreateTemplate("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = LevelFraming.FieldOfView;
+        // Close enough for a zoomed-in look at a small model, far enough to keep depth precision at its distance.
+        camera.NearClipPlane = Math.Clamp(distance * 0.02f, 0.02f, 0.3f);
+        obj.AddComponent<AudioListener>();
+        return obj;
+    }
+
+    /// <summary>A sun from the upper front right; the environment tints it.</summary>
+    private static GameObject Light()
+    {
+        var obj = GameObject.CreateTemplate("Sun");
+        obj.Transform.LocalEulerAngles = new Vector3(-50f, 35f, 0f);
+        obj.AddComponent<Light>();
+        return obj;
+    }
+
+    /// <summary>
+    /// The gesture rig around the model's middle: the pivot turned a quarter round past the game view's compass
+    /// angle, so its local z (the tilt axis) runs across that view's screen, and the child turned back, so the
+    /// content stands in the model's own frame with the model's origin at the world's origin.
+    /// </summary>
+    private static (GameObject Rig, GameObject Content) Rig(Vector3 centre, float viewYawDegrees)
+    {
+        var rig = GameObject.CreateTemplate(CameraGestures.ORBIT_NAME);
+        rig.Transform.LocalPosition = centre;
+        rig.Transform.LocalEulerAngles = new Vector3(0f, EulerAngles.Wrap(90f + viewYawDegrees), 0f);
+        var content = new GameObject(CameraGestures.ORBIT_CHILD_NAME, rig.Transform);
+        content.Transform.LocalEulerAngles = new Vector3(0f, EulerAngles.Wrap(-90f - viewYawDegrees), 0f);
+        content.Transform.LocalPosition = Vector3.Transform(-centre, Quaternion.Inverse(rig.Transform.LocalRotation));
+        return (rig, content);
+    }
+
+    private static GameObject Canvas(out GameObject interactButtons)
+    {
+        var canvas = GameObject.CreateTemplate(CanvasName);
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        interactButtons = UiBuilder.Element(canvas.Transform, InteractButtonsName, Placement.Fill).GameObject;
+        interactButtons.SetActive(false);
+        return canvas;
+    }
+
+    /// <summary>
+    /// One tap point per described tap, over a marker under the slot it follows. Part objects exist only at run
+    /// time, so the marker, which a scene object must be, sits in the slot at the tap's anchor.
+    /// </summary>
+    private static void TapPoints(ModelDescription model, Dictionary<string, GameObject> slots, GameObject interactButtons)
+    {
+        var names = new HashSet<string>();
+        foreach (var tap in model.TapPoints)
+        {
+            var name = Unique(names, "point " + tap.PartName);
+            var slot = slots[tap.FollowSlot];
+            var marker = new GameObject("tap " + name[6..], slot.Transform);
+            marker.Transform.LocalPosition = PartObjects.InSlot(model.Slot(tap.FollowSlot), tap.Anchor);
+            var point = ShowcaseTemplates.interactPoint(interactButtons.Transform, name);
+            point.partName = tap.PartName;
+            point.animationNames = [.. tap.Triggers];
+            point.followTransform = marker.Transform;
+        }
+    }
+
+    private static string Unique(HashSet<string> taken, string name)
+    {
+        var candidate = name;
+        for (var n = 2; !taken.Add(candidate); n++) candidate = $"{name} {n}";
+        return candidate;
+    }
+
+    private static GameObject EventSystemObject()
+    {
+        var obj = GameObject.CreateTemplate("EventSystem");
+        obj.AddComponent<EventSystem>();
+        return obj;
+    }
+
+    private static GameObject Localisation()
+    {
+        var obj = GameObject.CreateTemplate("localisation");
+        obj.AddComponent<LocalisationData>();
+        return obj;
+    }
+
+    private static GameObject Sound(AudioClip clip)
+    {
+        var obj = GameObject.CreateTemplate(clip.Name);
+        obj.AddComponent<SoundEvent>().clip = clip;
+        return obj;
+    }
+}
