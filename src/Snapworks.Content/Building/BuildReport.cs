@@ -3,16 +3,16 @@ using System.Text;
 
 namespace Snapworks.Content.Building;
 
-/// <summary>The build's table: per bundle its parts, slots, triangles (model, and level with the largest environment), size and build time.</summary>
+/// <summary>The build's table: per bundle its parts, slots (and how many the game view reaches without turning), triangles (model, and level with the largest environment), size and build time.</summary>
 public static class BuildReport
 {
     public static string Format(ContentBuild build)
     {
         var text = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
-        text.AppendLine(string.Format(c, "{0,-18} {1,6} {2,6} {3,10} {4,10} {5,12} {6,8}", "bundle", "parts", "slots", "model tri", "level tri", "bytes", "ms"));
+        text.AppendLine(string.Format(c, "{0,-18} {1,6} {2,6} {3,9} {4,10} {5,10} {6,12} {7,8}", "bundle", "parts", "slots", "in reach", "model tri", "level tri", "bytes", "ms"));
         foreach (var b in build.Bundles)
-            text.AppendLine(string.Format(c, "{0,-18} {1,6} {2,6} {3,10:N0} {4,10:N0} {5,12:N0} {6,8:0}", b.BundleName, b.Parts, b.Slots, b.ModelTriangles,
+            text.AppendLine(string.Format(c, "{0,-18} {1,6} {2,6} {3,9} {4,10:N0} {5,10:N0} {6,12:N0} {7,8:0}", b.BundleName, b.Parts, b.Slots, b.SlotsInReach, b.ModelTriangles,
                 build.LevelTriangles(b), b.Bytes.Length, b.BuildTime.TotalMilliseconds));
         text.AppendLine(build.Environments.Count == 0
             ? "environments: none registered by the game yet, so the level counts are the models alone"

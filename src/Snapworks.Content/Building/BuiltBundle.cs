@@ -11,6 +11,7 @@ public sealed record BuiltBundle(
     int Parts,
     int Slots,
     int ModelTriangles,
+    int SlotsInReach,
     TimeSpan BuildTime)
 {
     public string BundleName => Stage.BundleName;

@@ -48,7 +48,7 @@ public static class ContentBuilder
         var scene = LevelSceneBuilder.Build(model);
         var stage = scene.Stage;
         var bytes = BundleWriter.Write(stage.BundleName, scene.Write());
-        var bundle = new BuiltBundle(stage, bytes, BundleHash.Compute(bytes), model.Parts.Count, model.Slots.Count(), model.TriangleCount, clock.Elapsed);
+        var bundle = new BuiltBundle(stage, bytes, BundleHash.Compute(bytes), model.Parts.Count, model.Slots.Count(), model.TriangleCount, scene.SlotsInReach, clock.Elapsed);
         return (bundle, problems);
     }
 

@@ -8,7 +8,7 @@ namespace Snapworks.Content.Checking;
 /// it needs came before it, and what would block it or need it cannot have come after it), so removals lead
 /// back to an empty start, and the order from there. Up to <see cref="ExhaustiveLimit"/> slots every reachable
 /// state is visited; above it, seeded random play (placing and removing as a player may) visits dead ends and
-/// each is led out as described.
+/// each is led out as described, last placed first.
 /// </summary>
 public static class HardModeProof
 {
@@ -111,51 +111,65 @@ public static class HardModeProof
         return new Result(order, problems, seen.Count, deadEnds, true);
     }
 
-    /// <summary>Random play from an empty start; every dead end met is led out by removals and the order.</summary>
+    /// <summary>
+    /// Random play from an empty start. Every new dead end met is led out the way the argument above says: the
+    /// parts come out last placed first, each allowed by the rules, and the order then finishes the model.
+    /// </summary>
     private static Result Sampled(SlotRules rules, List<int> order, int seed, List<string> problems)
     {
         var n = rules.Count;
         var random = new Random(seed);
-        var visited = new HashSet<string>();
-        var deadEnds = 0;
+        // States by a random 64-bit key per slot, xor-ed together (collisions only blur the count).
+        var keys = Enumerable.Range(0, n).Select(_ => random.NextInt64()).ToArray();
+        var visited = new HashSet<long>();
+        var deadEnds = new HashSet<long>();
+        var places = new List<int>();
+        var removes = new List<int>();
         for (var play = 0; play < Plays && problems.Count == 0; play++)
         {
             var filled = new bool[n];
+            var placed = new List<int>();
+            var key = 0L;
             // Some plays remove often and wander; others mostly place and run into dead ends sooner.
             var removeChance = play % 4 * 0.15;
             for (var step = 0; step < 3 * n; step++)
             {
-                visited.Add(new string(filled.Select(f => f ? '1' : '0').ToArray()));
-                var places = Enumerable.Range(0, n).Where(s => rules.CanPlace(s, filled)).ToList();
-                var removes = Enumerable.Range(0, n).Where(s => rules.CanRemove(s, filled)).ToList();
+                visited.Add(key);
+                places.Clear();
+                removes.Clear();
+                for (var s = 0; s < n; s++)
+                {
+                    if (rules.CanPlace(s, filled)) places.Add(s);
+                    else if (rules.CanRemove(s, filled)) removes.Add(s);
+                }
                 if (places.Count == 0)
                 {
-                    if (filled.All(f => f)) break;
-                    deadEnds++;
-                    if (!LeadOut(rules, filled, order))
+                    if (placed.Count == n) break;
+                    if (deadEnds.Add(key) && !LeadOut(rules, filled, placed, order))
                     {
                         problems.Add($"A player can get stuck for good with {Describe(rules, filled)} placed.");
                         break;
                     }
                 }
                 var remove = removes.Count > 0 && (places.Count == 0 || random.NextDouble() < removeChance);
-                var choices = remove ? removes : places;
-                var pick = choices[random.Next(choices.Count)];
+                var pick = remove ? removes[random.Next(removes.Count)] : places[random.Next(places.Count)];
                 filled[pick] = !remove;
+                if (remove) placed.Remove(pick);
+                else placed.Add(pick);
+                key ^= keys[pick];
             }
         }
-        return new Result(order, problems, visited.Count, deadEnds, false);
+        return new Result(order, problems, visited.Count, deadEnds.Count, false);
     }
 
-    /// <summary>Takes out parts the rules let out until none is left, then places the order; true when that finishes the model.</summary>
-    private static bool LeadOut(SlotRules rules, bool[] filled, List<int> order)
+    /// <summary>Takes the parts out last placed first, then places the order; true when every step is allowed.</summary>
+    private static bool LeadOut(SlotRules rules, bool[] filled, List<int> placed, List<int> order)
     {
         var state = (bool[])filled.Clone();
-        while (state.Any(f => f))
+        for (var i = placed.Count - 1; i >= 0; i--)
         {
-            var removable = Enumerable.Range(0, rules.Count).FirstOrDefault(s => rules.CanRemove(s, state), -1);
-            if (removable < 0) return false;
-            state[removable] = false;
+            if (!rules.CanRemove(placed[i], state)) return false;
+            state[placed[i]] = false;
         }
         foreach (var s in order)
         {

@@ -17,8 +17,8 @@ public static class LevelChecker
     /// <summary>Objects the game looks up by name or path in a level scene.</summary>
     private static readonly string[] NamedObjects =
     [
-        PartAnimation.CORE_NAME, LevelSceneBuilder.CanvasName, LevelSceneBuilder.InstantiatedName, LevelSceneBuilder.TitleViewCameraMarker,
-        LevelSceneBuilder.GameViewCameraMarker, CameraGestures.ORBIT_NAME, CameraGestures.ORBIT_CHILD_NAME, "snap on", "snap off", "jingle",
+        PartAnimation.CORE_NAME, TitleScreen.CANVAS, LevelSceneBuilder.InstantiatedName, TitleScreen.TITLE_VIEW_CAM_POS,
+        TitleScreen.GAME_VIEW_CAM_POS, CameraGestures.ORBIT_NAME, CameraGestures.ORBIT_CHILD_NAME, "snap on", "snap off", "jingle",
     ];
 
     public static LevelCheck Check(ModelDescription model) => Check(model, LevelSceneBuilder.Build(model, icons: false));
@@ -59,6 +59,7 @@ public static class LevelChecker
         {
             if (title.gameViewModel != level.GameViewModel || title.titleViewModel != level.TitleViewModel)
                 problems.Add("The level controller does not name the game-view and title-view models.");
+            if (title.interactButtons == null || title.interactButtons.ActiveSelf) problems.Add("The level controller has no tap-point container hidden at the start.");
             if (title.stageKey.ToString() != level.Stage.Key) problems.Add($"The level controller names {title.stageKey}, not {level.Stage.Key}.");
         }
         if (level.GameViewModel.ActiveSelf) problems.Add("The game-view model is shown at the start; the level starts in the title view.");
@@ -123,7 +124,7 @@ public static class LevelChecker
     /// </summary>
     private static void CheckCameraFlight(LevelScene level, List<string> problems)
     {
-        var markers = level.Roots.Where(r => r.Name is LevelSceneBuilder.TitleViewCameraMarker or LevelSceneBuilder.GameViewCameraMarker).ToList();
+        var markers = level.Roots.Where(r => r.Name is TitleScreen.TITLE_VIEW_CAM_POS or TitleScreen.GAME_VIEW_CAM_POS).ToList();
         if (markers.Count != 2) return;
         var a = markers[0].Transform.LocalEulerAngles;
         var b = markers[1].Transform.LocalEulerAngles;

@@ -13,9 +13,10 @@ public static class EnvironmentTriangles
     /// <summary>A whole level: the model as assembled and the environment around it.</summary>
     public const int LevelBudget = 60_000;
 
-    /// <summary>Each registered environment with its triangle count; environments not registered are left out.</summary>
+    /// <summary>Each of the game's environments with its triangle count.</summary>
     public static IReadOnlyList<(string Name, int Triangles)> Count()
     {
+        EnvironmentTemplates.register();
         var counts = new List<(string, int)>();
         foreach (var name in BackgroundManager.ENVIRONMENTS)
         {

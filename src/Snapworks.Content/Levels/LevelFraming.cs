@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapworks.Content.Description;
 using Snapworks.Engine;
 
 namespace Snapworks.Content.Levels;
@@ -49,6 +50,25 @@ public static class LevelFraming
             eye -= forward * (centreDepthAfter * (scale - 1f));
         }
         return (eye, rotation);
+    }
+
+    /// <summary>How far a dragged part may lie from a slot and still snap in.</summary>
+    public const float SnapDistance = 0.8f;
+
+    /// <summary>
+    /// A dragged part moves on a plane facing the camera, as far from it as the group's first slot and one unit
+    /// above the pointer; the slots within snapping distance of that plane can be filled without turning the model.
+    /// Counts them for a camera at <paramref name="eye"/> looking along <paramref name="forward"/>.
+    /// </summary>
+    public static int SlotsInReach(ModelDescription model, Vector3 eye, Vector3 forward)
+    {
+        var reach = 0;
+        foreach (var part in model.Parts)
+        {
+            var plane = Vector3.Distance(eye, part.Slots[0].Position) + forward.Y;
+            reach += part.Slots.Count(s => MathF.Abs(Vector3.Dot(s.Position - eye, forward) - plane) < SnapDistance);
+        }
+        return reach;
     }
 
     /// <summary>From the model toward the camera, for a compass angle (0 = from the front, +Z) and a height angle.</summary>

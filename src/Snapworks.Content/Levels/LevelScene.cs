@@ -11,8 +11,9 @@ namespace Snapworks.Content.Levels;
 public sealed class LevelScene
 {
     public LevelScene(StageTable.Stage stage, IReadOnlyList<GameObject> roots, GameObject core, GameObject titleViewModel, GameObject gameViewModel,
-        IReadOnlyList<GameObject> templates)
+        IReadOnlyList<GameObject> templates, int slotsInReach)
     {
+        SlotsInReach = slotsInReach;
         Stage = stage;
         Roots = roots;
         Core = core;
@@ -33,6 +34,9 @@ public sealed class LevelScene
 
     /// <summary>The part templates in the order of the parts list's <c>prefabs</c>.</summary>
     public IReadOnlyList<GameObject> Templates { get; }
+
+    /// <summary>The slots that can be filled from the game view without turning the model (<see cref="LevelFraming.SlotsInReach"/>).</summary>
+    public int SlotsInReach { get; }
 
     /// <summary>The scene file of the level, named with the stage table's scene name.</summary>
     public SceneDocument Write() => SceneFile.Write(Stage.SceneName, Roots);

@@ -20,9 +20,6 @@ public static class LevelSceneBuilder
     public const string GameViewModelName = "game view model";
     public const string InstantiatedName = "instantiated";
     public const string InteractButtonsName = "interact buttons";
-    public const string TitleViewCameraMarker = "title view cam pos";
-    public const string GameViewCameraMarker = "game view cam pos";
-    public const string CanvasName = "Canvas";
 
     /// <summary>How much higher the game view looks down than the menu picture: parts are placed from above.</summary>
     public const float GameViewExtraPitch = 8f;
@@ -35,12 +32,11 @@ public static class LevelSceneBuilder
         var stage = StageTable.Find(model.StageKey) ?? throw new ArgumentException($"\"{model.StageKey}\" is not in the stage table.", nameof(model));
         var points = ModelPoints(model);
         var bounds = Bounds.FromPoints(points.ToArray());
-        var gameYaw = model.View.YawDegrees;
         var title = LevelFraming.Frame(points, model.View.YawDegrees, model.View.PitchDegrees, ScreenRegion.TitleView);
-        var game = LevelFraming.Frame(points, gameYaw, model.View.PitchDegrees + GameViewExtraPitch, ScreenRegion.GameView);
+        var (gameYaw, game, reach) = GameView(model, points, title.Rotation);
 
-        var titleMarker = Marker(TitleViewCameraMarker, title);
-        var gameMarker = Marker(GameViewCameraMarker, game);
+        var titleMarker = Marker(TitleScreen.TITLE_VIEW_CAM_POS, title);
+        var gameMarker = Marker(TitleScreen.GAME_VIEW_CAM_POS, game);
         var camera = MainCamera(title, Vector3.Distance(title.Position, bounds.Center));
         var light = Light();
 
@@ -79,7 +75,10 @@ public static class LevelSceneBuilder
         var level = core.AddComponent<TitleScreen>();
         level.titleViewModel = titleModel;
         level.gameViewModel = gameModel;
+        level.interactButtons = interactButtons;
         level.stageKey = Enum.Parse<MainMenu.StageKeys>(stage.Key);
+        // The parts themselves animate and take the colours, so they stay in view when the model is finished.
+        level.switchToTitleModelOnEnd = false;
         core.AddComponent<DragManager>();
         var list = core.AddComponent<DragMenuList>();
         list.prefabs = [.. templates];
@@ -94,7 +93,28 @@ public static class LevelSceneBuilder
         roots.Add(Sound(LevelSounds.SnapOn()));
         roots.Add(Sound(LevelSounds.SnapOff()));
         roots.Add(Sound(LevelSounds.Jingle()));
-        return new LevelScene(stage, roots, core, titleModel, gameModel, templates);
+        return new LevelScene(stage, roots, core, titleModel, gameModel, templates, reach);
+    }
+
+    /// <summary>
+    /// The game view's compass angle: within a quarter turn of the picture's, the one from which most slots can be
+    /// filled without turning the model (nearest the picture's on a tie), and never across 0/360 from the title
+    /// view's angles, which the camera's flight between the views tweens one by one.
+    /// </summary>
+    private static (float Yaw, (Vector3 Position, Quaternion Rotation) Marker, int Reach) GameView(ModelDescription model, List<Vector3> points, Quaternion title)
+    {
+        var titleAngles = EulerAngles.FromQuaternion(title);
+        var best = (Yaw: 0f, Marker: (Vector3.Zero, Quaternion.Identity), Reach: -1);
+        foreach (var offset in new[] { 0f, 15f, -15f, 30f, -30f, 45f, -45f, 60f, -60f, 75f, -75f, 90f, -90f })
+        {
+            var yaw = model.View.YawDegrees + offset;
+            var marker = LevelFraming.Frame(points, yaw, model.View.PitchDegrees + GameViewExtraPitch, ScreenRegion.GameView);
+            var angles = EulerAngles.FromQuaternion(marker.Rotation);
+            if (MathF.Abs(angles.X - titleAngles.X) > 180f || MathF.Abs(angles.Y - titleAngles.Y) > 180f) continue;
+            var reach = LevelFraming.SlotsInReach(model, marker.Position, Vector3.Transform(-Vector3.UnitZ, marker.Rotation));
+            if (reach > best.Reach) best = (yaw, marker, reach);
+        }
+        return best;
     }
 
     /// <summary>Every vertex of the finished model, in the model's frame.</summary>
@@ -168,7 +188,7 @@ public static class LevelSceneBuilder
 
     private static GameObject Canvas(out GameObject interactButtons)
     {
-        var canvas = GameObject.CreateTemplate(CanvasName);
+        var canvas = GameObject.CreateTemplate(TitleScreen.CANVAS);
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
         interactButtons = UiBuilder.Element(canvas.Transform, InteractButtonsName, Placement.Fill).GameObject;

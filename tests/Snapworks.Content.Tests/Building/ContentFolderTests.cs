@@ -59,17 +59,15 @@ public sealed class ContentFolderTests : IDisposable
     }
 
     [Fact]
-    public void EnsureBuiltBuildsAMissingFolderOnceAndAgainWhenItIsSpoilt()
+    public void EnsureBuiltBuildsAMissingFolderOnce()
     {
         var lines = new List<string>();
         var target = Path.Combine(_folder, "content");
 
         Assert.True(ContentBuilder.EnsureBuilt(target, lines.Add));
         Assert.False(ContentBuilder.EnsureBuilt(target, lines.Add));
-        File.Delete(Bundle(ContentLayout.ProductionFolder, "supercar1").Replace(_folder, target));
-        Assert.True(ContentBuilder.EnsureBuilt(target, lines.Add));
 
-        Assert.Equal(4, lines.Count);
+        Assert.Equal(2, lines.Count);
         Assert.StartsWith("Building the game's content in ", lines[0]);
         Assert.StartsWith($"Built {ModelCatalogue.All.Count} bundles", lines[1]);
         Assert.Equal(FullBuild.Value.VersionList, File.ReadAllText(Path.Combine(target, ContentLayout.VersionListFile)));

@@ -12,15 +12,13 @@ namespace Snapworks.Content.Tests.Checking;
 
 public class LevelCheckerTests
 {
-    public static TheoryData<string> Keys => new(ModelCatalogue.All.Select(s => s.StageKey));
-
-    [Theory]
-    [MemberData(nameof(Keys))]
-    public void EveryModelsLevelPasses(string key)
+    [Fact]
+    public void EveryModelsLevelPasses()
     {
-        var check = LevelChecker.Check(ModelCatalogue.All.Single(s => s.StageKey == key).Describe());
-        Assert.Empty(check.Problems);
-        Assert.NotNull(check.HardMode!.Order);
+        var checks = new LevelCheck[ModelCatalogue.All.Count];
+        Parallel.For(0, checks.Length, i => checks[i] = LevelChecker.Check(ModelCatalogue.All[i].Describe()));
+        Assert.Empty(checks.SelectMany(c => c.Problems.Select(p => $"{c.StageKey}: {p}")));
+        Assert.All(checks, c => Assert.NotNull(c.HardMode!.Order));
     }
 
     [Fact]
@@ -99,7 +97,7 @@ public class LevelCheckerTests
             case "game view shown": level.GameViewModel.SetActive(true); break;
             case "no jingle": roots.RemoveAll(r => r.Name == "jingle"); break;
         }
-        var broken = new LevelScene(level.Stage, roots, level.Core, level.TitleViewModel, level.GameViewModel, level.Templates);
+        var broken = new LevelScene(level.Stage, roots, level.Core, level.TitleViewModel, level.GameViewModel, level.Templates, level.SlotsInReach);
         Assert.Contains(LevelChecker.Check(model, broken).Problems, p => p.Contains(expected));
     }
 }
