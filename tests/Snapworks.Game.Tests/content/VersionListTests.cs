@@ -16,19 +16,17 @@ public sealed class VersionListTests : IDisposable
 
     private static BundleInfo[] Shipped => VersionList.parse(Resources.LoadText(VersionList.RESOURCE)!.Text);
 
+    /// <summary>
+    /// The content builder writes the list with the models built so far (and a content test keeps it equal to a
+    /// fresh build); a model not built yet is not in it, and the menu shows its error panel for it.
+    /// </summary>
     [Fact]
-    public void The_shipped_list_names_every_bundle_of_the_stage_table_in_its_order_with_a_hash()
+    public void The_shipped_list_names_bundles_of_the_stage_table_in_its_order_with_a_hash()
     {
         var list = Shipped;
-        Assert.Equal(MainMenu.bundleNames, list.Select(b => b.bundleName));
+        Assert.NotEmpty(list);
+        Assert.Equal(MainMenu.bundleNames.Where(n => list.Any(b => b.bundleName == n)), list.Select(b => b.bundleName));
         Assert.All(list, b => Assert.NotEqual(default, b.bundleVersion));
-    }
-
-    /// <summary>Until the bundle builder writes the list, it holds the versions of the placeholder bundles the tests build.</summary>
-    [Fact]
-    public void The_shipped_list_holds_the_versions_of_the_placeholder_bundles()
-    {
-        Assert.Equal(Enumerable.Range(0, 30).Select(i => TestBundles.Hash(TestBundles.Build(i))), Shipped.Select(b => b.bundleVersion));
     }
 
     [Fact]
