@@ -6,12 +6,16 @@ namespace Snapworks.Engine.Raylib;
 /// <summary>
 /// Reads the mouse and keyboard once per frame into the engine's input state. The mouse goes through the
 /// engine's <see cref="MouseTouchSynthesizer"/>, so touch gestures work with a mouse. raylib's desktop platform
-/// reports no touch points of its own (it mirrors the mouse as touch 0), so there are no real touches here.
+/// reports no touch points of its own (it mirrors the mouse as touch 0), so there are no real touches here. The
+/// window's focus goes to <see cref="InputState.HasFocus"/>.
 /// </summary>
 internal sealed class DeviceInput
 {
     private static readonly (KeyboardKey Device, Key Engine)[] Keys = BuildKeyMap();
     private readonly MouseTouchSynthesizer _mouse = new();
+
+    // A window manager may never focus the window (a bare Xvfb); focus counts only once it has been seen.
+    private bool _focusSeen;
 
     public void Feed(InputState input)
     {
@@ -32,6 +36,10 @@ internal sealed class DeviceInput
         }
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             input.TypeText(char.ConvertFromUtf32(c));
+
+        var focused = IsWindowFocused();
+        _focusSeen |= focused;
+        if (_focusSeen) input.SetFocus(focused);
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()

@@ -13,12 +13,13 @@ public static class Program
         try
         {
             options = BackendOptions.Parse(args);
-            if (options.Other.Count > 0) throw new ArgumentException($"Unknown argument \"{options.Other[0]}\".");
+            var other = LanguageFlag.apply(options.Other);
+            if (other.Count > 0) throw new ArgumentException($"Unknown argument \"{other[0]}\".");
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Snapworks [--scene NAME] [--screenshot FILE] [--frames N] [--pick X,Y] [--size WxH] [--msaa on|off]");
+            Console.Error.WriteLine("Usage: Snapworks [--scene NAME] [--screenshot FILE] [--frames N] [--pick X,Y] [--size WxH] [--msaa on|off] " + LanguageFlag.USAGE);
             return GameHost.ExitUsage;
         }
         Log.Echo = true;

@@ -35,6 +35,19 @@ public sealed class InputState
     /// </summary>
     public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
 
+    /// <summary>Whether the game has the player's attention (its window is focused); true until the backend says otherwise.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised with the new value when the game loses (false) or regains (true) the player's attention.</summary>
+    public event Action<bool>? FocusChanged;
+
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
     /// <summary>Characters typed this frame, in order (no control characters).</summary>
     public string TextInput => _text.ToString();
 

@@ -2,11 +2,18 @@ using Snapworks.Engine;
 
 namespace Snapworks.Game;
 
-/// <summary>A one-clip player that other components start and stop (placement sounds, interact points).</summary>
+/// <summary>
+/// A one-clip player that other components start and stop (placement sounds, interact points). Its clip is set in
+/// the scene, or named by resource path (<see cref="clipPath"/>, "Sounds/snap on") so that a scene file carries no
+/// samples.
+/// </summary>
 public class SoundEvent : Component
 {
     public AudioClip? clip;
     public AudioSource? source;
+
+    /// <summary>The clip's resource path, used when <see cref="clip"/> is not set.</summary>
+    public string clipPath = "";
 
     public bool loop
     {
@@ -29,6 +36,7 @@ public class SoundEvent : Component
     // A source set in the scene keeps its own clip.
     protected override void OnCreate()
     {
+        if (clip == null && clipPath.Length > 0) clip = Resources.LoadSound(clipPath);
         if (source != null) return;
         source = GameObject.AddComponent<AudioSource>();
         source.Clip = clip;

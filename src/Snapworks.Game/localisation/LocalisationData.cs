@@ -6,8 +6,9 @@ using Snapworks.Engine.Storage;
 namespace Snapworks.Game;
 
 /// <summary>
-/// The localisation table and the current language. Every scene with localised labels holds one; creating it
-/// sets the language to the device's, and labels follow later changes through <see cref="ON_CHANGE"/>.
+/// The localisation table and the current language. Every scene with localised labels holds one; labels follow
+/// changes through <see cref="ON_CHANGE"/>. Creating it sets the language the run starts with
+/// (<see cref="startupCode"/>): a choice made in the settings, or the device's language.
 /// </summary>
 public class LocalisationData : Component
 {
@@ -16,6 +17,9 @@ public class LocalisationData : Component
     public const string ENGLISH = "eng";
     public const string JAPANESE = "jpn";
     public const string VIETNAMESE = "vnm";
+
+    /// <summary>The table's codes, in the order the settings offer them.</summary>
+    public static readonly IReadOnlyList<string> CODES = [ENGLISH, JAPANESE, VIETNAMESE];
 
     /// <summary>The languages a control can ask for.</summary>
     public enum Language
@@ -38,6 +42,9 @@ public class LocalisationData : Component
     /// <summary>The current language code: "eng", "jpn" or "vnm".</summary>
     public static string languageKey = ENGLISH;
 
+    /// <summary>The language chosen with <see cref="setLanguage"/> in this run, which later scenes keep.</summary>
+    private static string? chosenThisRun;
+
     public Language languageToSet = Language.English;
 
     /// <summary>The language was set; every label rewrites itself.</summary>
@@ -47,9 +54,20 @@ public class LocalisationData : Component
     {
         instance = this;
         textData = Resources.LoadText(RESOURCE);
-        language = CultureInfo.CurrentUICulture;
-        languageKey = codeOf(language);
+        apply(startupCode());
         data = textData != null ? JsonNode.Parse(textData.Text) : null;
+    }
+
+    /// <summary>
+    /// The language a scene starts in: one chosen earlier in this run, then --language, then the choice stored in
+    /// the settings, then the device's language.
+    /// </summary>
+    public static string startupCode()
+    {
+        if (chosenThisRun != null) return chosenThisRun;
+        if (DeviceLanguage.overrideCode != null) return DeviceLanguage.overrideCode;
+        var stored = Settings.GetString(LANGUAGE_KEY);
+        return CODES.Contains(stored) ? stored : DeviceLanguage.code;
     }
 
     /// <summary>The text of the key in the current language; empty, with a log line, when there is none.</summary>
@@ -72,21 +90,41 @@ public class LocalisationData : Component
     /// <summary>Applies <see cref="languageToSet"/>, stores its code and tells every label.</summary>
     public void setLanguage()
     {
-        (languageKey, language) = languageToSet switch
+        var code = languageToSet switch
         {
-            Language.Vietnamese => (VIETNAMESE, CultureInfo.GetCultureInfo("vi")),
-            Language.Japanese => (JAPANESE, CultureInfo.GetCultureInfo("ja")),
-            _ => (ENGLISH, CultureInfo.GetCultureInfo("en")),
+            Language.Vietnamese => VIETNAMESE,
+            Language.Japanese => JAPANESE,
+            _ => ENGLISH,
         };
+        apply(code);
+        chosenThisRun = code;
         Settings.SetString(LANGUAGE_KEY, languageKey);
         ON_CHANGE?.Invoke();
     }
 
-    /// <summary>Vietnamese and Japanese have their own texts; every other language reads English.</summary>
-    public static string codeOf(CultureInfo culture) => culture.TwoLetterISOLanguageName switch
+    /// <summary>The control's value for a table code.</summary>
+    public static Language languageOf(string code) => code switch
     {
-        "vi" => VIETNAMESE,
-        "ja" => JAPANESE,
-        _ => ENGLISH,
+        VIETNAMESE => Language.Vietnamese,
+        JAPANESE => Language.Japanese,
+        _ => Language.English,
     };
+
+    /// <summary>Forgets the language chosen in this run (tests; a fresh start).</summary>
+    public static void resetRun()
+    {
+        chosenThisRun = null;
+        apply(ENGLISH);
+    }
+
+    private static void apply(string code)
+    {
+        languageKey = code;
+        language = CultureInfo.GetCultureInfo(code switch
+        {
+            VIETNAMESE => "vi",
+            JAPANESE => "ja",
+            _ => "en",
+        });
+    }
 }

@@ -1,17 +1,45 @@
 using System.Reflection;
 using Snapworks.Engine;
+using Snapworks.Engine.Json;
 
 namespace Snapworks.Game;
 
-/// <summary>The localisation table that ships inside the game, registered as the text resource "localisation".</summary>
+/// <summary>
+/// The localisation table that ships inside the game, registered as the text resource "localisation", and a quiet
+/// lookup for interface that outlives scenes (the house ads), which cannot rely on a scene's table component.
+/// </summary>
 public static class LocalisationTable
 {
     private const string EMBEDDED_NAME = "localisation.json";
+
+    private static TextAsset? parsedAsset;
+    private static JsonNode? parsed;
 
     public static void register()
     {
         if (Resources.Contains(LocalisationData.RESOURCE)) return;
         Resources.Register(LocalisationData.RESOURCE, () => new TextAsset(LocalisationData.RESOURCE, read()));
+    }
+
+    /// <summary>The text of the key in the current language; empty when the table, the key or the language is missing.</summary>
+    public static string text(string key) => text(key, LocalisationData.languageKey);
+
+    public static string text(string key, string code)
+    {
+        var table = LocalisationData.instance != null ? LocalisationData.instance.data : shipped();
+        return table?[key][code].Value ?? "";
+    }
+
+    private static JsonNode? shipped()
+    {
+        if (!Resources.Contains(LocalisationData.RESOURCE)) return null;
+        var asset = Resources.LoadText(LocalisationData.RESOURCE);
+        if (!ReferenceEquals(asset, parsedAsset))
+        {
+            parsedAsset = asset;
+            parsed = asset != null ? JsonNode.Parse(asset.Text) : null;
+        }
+        return parsed;
     }
 
     private static byte[] read()

@@ -44,8 +44,11 @@ public static class LeaderboardsTemplate
         var title = UiBuilder.Label(card.Transform, "Text title", "Leaderboards",
             Placement.At(Anchor.TopLeft, MARGIN, -36f, 900f, 64f), theme.TextHeadline, theme.TextPrimary, Alignment.Left);
         title.Wrap = false;
-        UiBuilder.Label(card.Transform, "Text subtitle", "Best times of this model, online",
-            Placement.At(Anchor.TopLeft, MARGIN, -100f, 900f, 36f), theme.TextBody, theme.TextSecondary, Alignment.Left).Wrap = false;
+        localise(title, "leaderboards_title");
+        var subtitle = UiBuilder.Label(card.Transform, "Text subtitle", "Best times of this model, online",
+            Placement.At(Anchor.TopLeft, MARGIN, -100f, 900f, 36f), theme.TextBody, theme.TextSecondary, Alignment.Left);
+        subtitle.Wrap = false;
+        localise(subtitle, "leaderboards_subtitle");
 
         var close = UiBuilder.IconButton(card.Transform, "Button close", LeaderboardArt.cross(),
             Placement.At(Anchor.TopRight, -32f, -32f, 76f, 76f), style: ButtonStyle.Secondary);
@@ -53,8 +56,8 @@ public static class LeaderboardsTemplate
 
         var crown = LeaderboardArt.crown();
         var glow = LeaderboardArt.rowGlow();
-        board.clonerEasy = column(card.Transform, "easy", "Easy", theme.Primary, MARGIN, crown, glow);
-        board.clonerHard = column(card.Transform, "hard", "Hard", theme.Danger, PANEL_WIDTH - MARGIN - COLUMN_WIDTH, crown, glow);
+        board.clonerEasy = column(card.Transform, "easy", "Easy", "mode_easy", theme.Primary, MARGIN, crown, glow);
+        board.clonerHard = column(card.Transform, "hard", "Hard", "mode_hard", theme.Danger, PANEL_WIDTH - MARGIN - COLUMN_WIDTH, crown, glow);
 
         // A raised disc under the spinner keeps it readable over the lists; only the ring turns.
         var loading = UiBuilder.Panel(card.Transform, "Image loading", Placement.At(Anchor.Center, 0f, -60f, 168f, 168f),
@@ -69,7 +72,8 @@ public static class LeaderboardsTemplate
     }
 
     /// <summary>One list: its heading, the column captions and the scroll view. Returns the row template.</summary>
-    private static GameObject column(Transform card, string name, string heading, Color accent, float x, Texture crown, Texture glow)
+    private static GameObject column(Transform card, string name, string heading, string headingKey, Color accent, float x, Texture crown,
+        Texture glow)
     {
         var theme = UiTheme.Current;
         var column = UiBuilder.Element(card, "Column " + name,
@@ -78,12 +82,14 @@ public static class LeaderboardsTemplate
         var band = UiBuilder.Panel(column, "Image heading", Placement.At(Anchor.StretchTop, 0f, 0f, 0f, 64f),
             theme.SurfaceRaised, theme.RadiusMedium, shadow: false);
         UiBuilder.Panel(band.Transform, "Image mode", Placement.At(Anchor.Left, 24f, 0f, 18f, 18f), accent, 9f, shadow: false);
-        UiBuilder.Label(band.Transform, "Text mode", heading, Placement.At(Anchor.Left, 56f, 0f, 400f, 56f),
-            theme.TextTitle, theme.TextPrimary, Alignment.Left).Wrap = false;
+        var mode = UiBuilder.Label(band.Transform, "Text mode", heading, Placement.At(Anchor.Left, 56f, 0f, 400f, 56f),
+            theme.TextTitle, theme.TextPrimary, Alignment.Left);
+        mode.Wrap = false;
+        localise(mode, headingKey);
 
         caption(column, "Text caption rank", "#", RANK_X + 8f, 52f, Alignment.Center);
-        caption(column, "Text caption score", "Time", SCORE_X + 8f, 150f, Alignment.Left);
-        caption(column, "Text caption name", "Name", NAME_X + 8f, 300f, Alignment.Left);
+        localise(caption(column, "Text caption score", "Time", SCORE_X + 8f, 150f, Alignment.Left), "leaderboards_time");
+        localise(caption(column, "Text caption name", "Name", NAME_X + 8f, 300f, Alignment.Left), "leaderboards_name");
 
         var list = UiBuilder.ScrollView(column, "Scroll View", new Placement(Anchor.Fill, new Vector2(0f, -LIST_TOP / 2f), new Vector2(0f, LIST_TOP)),
             spacing: 8f, padding: new Padding(8f));
@@ -93,12 +99,17 @@ public static class LeaderboardsTemplate
         return row(list.Content!.Transform, crown, glow);
     }
 
-    private static void caption(Transform column, string name, string text, float x, float width, Alignment alignment)
+    private static Label caption(Transform column, string name, string text, float x, float width, Alignment alignment)
     {
         var theme = UiTheme.Current;
-        UiBuilder.Label(column, name, text, Placement.At(Anchor.TopLeft, x, -76f, width, 32f), theme.TextCaption, theme.TextSecondary, alignment)
-            .Wrap = false;
+        var label = UiBuilder.Label(column, name, text, Placement.At(Anchor.TopLeft, x, -76f, width, 32f), theme.TextCaption, theme.TextSecondary,
+            alignment);
+        label.Wrap = false;
+        return label;
     }
+
+    // The English text stays as designed; the label follows the table's language in a scene that has one.
+    private static void localise(Label label, string key) => label.GameObject.AddComponent<Localisable>().key = key;
 
     private static GameObject row(Transform content, Texture crown, Texture glow)
     {

@@ -13,16 +13,17 @@ public static class MessageTemplates
     private const float HEIGHT = 150f;
     private const float EDGE = 14f;
 
-    public static GameObject required() => build("message object required", UiTheme.Current.Accent,
+    public static GameObject required() => build("message object required", UiTheme.Current.Accent, "message_required",
         "Not yet", "This part rests on others. Place those first.");
 
-    public static GameObject blocked() => build("message object blocked", UiTheme.Current.Danger,
+    public static GameObject blocked() => build("message object blocked", UiTheme.Current.Danger, "message_blocked",
         "In the way", "A part already placed blocks this spot. Take it out first.");
 
-    public static GameObject dependant() => build("message object dependant", UiTheme.Current.Danger,
+    public static GameObject dependant() => build("message object dependant", UiTheme.Current.Danger, "message_dependant",
         "Still needed", "Other parts depend on this one. Remove them first.");
 
-    private static GameObject build(string name, Color accent, string title, string advice)
+    /// <summary>The English texts are the design; in a scene with the table the title reads key + "_title" and the advice the key.</summary>
+    private static GameObject build(string name, Color accent, string key, string title, string advice)
     {
         var theme = UiTheme.Current;
         var root = GameObject.CreateTemplate(name);
@@ -34,9 +35,12 @@ public static class MessageTemplates
         var heading = UiBuilder.Label(card.Transform, "Text title", title,
             Placement.At(Anchor.StretchTop, EDGE / 2f, -22f, EDGE + 64f, 50f), theme.TextTitle, accent, Alignment.Left);
         heading.Wrap = false;
+        heading.ShrinkToFit = true;
+        heading.GameObject.AddComponent<Localisable>().key = key + "_title";
         var body = UiBuilder.Label(card.Transform, "Text", advice,
             Placement.At(Anchor.StretchBottom, EDGE / 2f, 20f, EDGE + 64f, 56f), theme.TextBody, theme.TextPrimary, Alignment.Left);
         body.ShrinkToFit = true;
+        body.GameObject.AddComponent<Localisable>().key = key;
 
         foreach (var graphic in root.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
         return root;

@@ -3,8 +3,9 @@ using Snapworks.Engine;
 namespace Snapworks.Game;
 
 /// <summary>
-/// The app-tracking consent. This platform needs none: the status query answers "unnecessary" at once. The
-/// object is named "AppTrackingAuth" so that a platform layer can address the consent choice to it.
+/// The app-tracking consent of the operating system. This platform asks for none, so without a platform consent
+/// service (<see cref="tracking"/>) the status is <see cref="UNNECESSARY"/>, answered at once. The object is renamed
+/// "AppTrackingAuth", the name a platform layer addresses the user's choice to (<see cref="OnAppTrackingCallback"/>).
 /// </summary>
 public class AppTrackingAuth : Component
 {
@@ -12,19 +13,31 @@ public class AppTrackingAuth : Component
     public const string UNNECESSARY = "unnecessary";
     public const string NOT_DETERMINED = "notDetermined";
 
-    public delegate void OnTrackingHandler(string result);
+    public delegate void OnCompleteHandler(string choice);
 
-    /// <summary>The user's consent choice.</summary>
-    public event OnTrackingHandler? ON_COMPLETE;
+    public delegate void OnAllowRequestHandler(string status);
 
-    /// <summary>The consent status.</summary>
-    public event OnTrackingHandler? ON_ALLOW_REQUEST;
+    /// <summary>The user's consent choice arrived.</summary>
+    public event OnCompleteHandler? ON_COMPLETE;
+
+    /// <summary>The consent status arrived.</summary>
+    public event OnAllowRequestHandler? ON_ALLOW_REQUEST;
+
+    private IAppTracking? _tracking;
+
+    /// <summary>The platform's consent service; none on this platform, where nothing sets it.</summary>
+    public IAppTracking? tracking
+    {
+        get => _tracking;
+        set => _tracking = value;
+    }
 
     protected override void OnCreate() => GameObject.Name = OBJECT_NAME;
 
-    public void getAppTrackingStatus() => OnGetAppTrackingStatucCallback(UNNECESSARY);
+    public void getAppTrackingStatus() => OnGetAppTrackingStatucCallback(_tracking?.GetTrackingStatus() ?? UNNECESSARY);
 
-    public void openAppTrackingRequest() { }
+    /// <summary>Asks the platform's consent service, when there is one, to show its request.</summary>
+    public void openAppTrackingRequest() => _tracking?.OpenAppTrackingRequest();
 
     private void OnGetAppTrackingStatucCallback(string result)
     {
@@ -40,7 +53,11 @@ public class AppTrackingAuth : Component
         onATTDecision(result);
     }
 
-    protected virtual void onATTResult(string result) { }
+    protected virtual void onATTResult(string result)
+    {
+    }
 
-    protected virtual void onATTDecision(string result) { }
+    protected virtual void onATTDecision(string result)
+    {
+    }
 }

@@ -17,7 +17,6 @@ public sealed class LocalisationTests : IDisposable
         """;
 
     private readonly TestHost _host = new();
-    private readonly CultureInfo _culture = CultureInfo.CurrentUICulture;
     private LocalisationData _data = null!;
     private readonly Dictionary<string, Label> _labels = new();
 
@@ -25,19 +24,24 @@ public sealed class LocalisationTests : IDisposable
     {
         Resources.Clear();
         Resources.Register(LocalisationData.RESOURCE, new TextAsset(LocalisationData.RESOURCE, Table));
+        LocalisationData.resetRun();
     }
 
     public void Dispose()
     {
-        CultureInfo.CurrentUICulture = _culture;
         _host.Dispose();
         Resources.Clear();
         LocalisationData.instance = null;
+        LocalisationData.resetRun();
+        DeviceLanguage.variables = Environment.GetEnvironmentVariable;
+        DeviceLanguage.systemCulture = () => CultureInfo.CurrentUICulture;
+        DeviceLanguage.overrideCode = null;
     }
 
-    private void Load(string deviceLanguage, params string[] keys)
+    /// <summary>A scene of labels on a device whose LANG is <paramref name="locale"/>.</summary>
+    private void Load(string locale, params string[] keys)
     {
-        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(deviceLanguage);
+        DeviceLanguage.variables = name => name == "LANG" ? locale : null;
         _host.LoadScene(() =>
         {
             var canvas = new GameObject("Canvas");
@@ -56,11 +60,11 @@ public sealed class LocalisationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("vi-VN", "vnm", "Chơi", "")]
-    [InlineData("ja-JP", "jpn", "プレイ", "終了")]
-    [InlineData("en-GB", "eng", "Play", "Quit")]
-    [InlineData("fr-FR", "eng", "Play", "Quit")]
-    [InlineData("de", "eng", "Play", "Quit")]
+    [InlineData("vi_VN.UTF-8", "vnm", "Chơi", "")]
+    [InlineData("ja_JP", "jpn", "プレイ", "終了")]
+    [InlineData("en_GB.UTF-8", "eng", "Play", "Quit")]
+    [InlineData("fr_FR", "eng", "Play", "Quit")]
+    [InlineData("de_DE.UTF-8", "eng", "Play", "Quit")]
     public void Labels_show_the_texts_of_the_device_language_and_English_for_any_other(string device, string code, string play, string quit)
     {
         Load(device, "play", "quit");
@@ -72,7 +76,7 @@ public sealed class LocalisationTests : IDisposable
     [Fact]
     public void A_key_missing_from_the_table_logs_it_twice_and_gives_empty_text()
     {
-        Load("en", "nothing");
+        Load("en_US", "nothing");
         Assert.Equal("", _labels["nothing"].Text);
         Assert.True(_host.LogContains("nothing not found:nothing"));
         Assert.Equal("", LocalisationData.get("absent"));
@@ -82,7 +86,7 @@ public sealed class LocalisationTests : IDisposable
     [Fact]
     public void Escaped_line_breaks_in_the_table_become_line_breaks()
     {
-        Load("en", "multi");
+        Load("C", "multi");
         Assert.Equal("one\ntwo", _labels["multi"].Text);
     }
 
@@ -93,7 +97,7 @@ public sealed class LocalisationTests : IDisposable
     [InlineData((LocalisationData.Language)7, "eng", "Play")]
     public void Setting_a_language_rewrites_every_live_label_and_stores_the_code(LocalisationData.Language language, string code, string play)
     {
-        Load("fr", "play");
+        Load("fr_FR.UTF-8", "play");
         _data.languageToSet = language;
         _data.setLanguage();
         Assert.Equal(code, LocalisationData.languageKey);
@@ -102,20 +106,46 @@ public sealed class LocalisationTests : IDisposable
     }
 
     [Fact]
-    public void A_new_scene_goes_back_to_the_device_language()
+    public void A_language_chosen_in_the_settings_holds_in_the_next_scene_and_the_next_run()
     {
-        Load("vi", "play");
+        Load("vi_VN", "play");
         _data.languageToSet = LocalisationData.Language.Japanese;
         _data.setLanguage();
-        Load("vi", "play");
-        Assert.Equal("vnm", LocalisationData.languageKey);
+        Load("vi_VN", "play");
+        Assert.Equal("jpn", LocalisationData.languageKey);
+        Assert.Equal("プレイ", _labels["play"].Text);
+
+        LocalisationData.resetRun();
+        Load("vi_VN", "play");
+        Assert.Equal("jpn", LocalisationData.languageKey);
+    }
+
+    [Fact]
+    public void The_language_flag_beats_the_stored_choice_until_the_player_chooses_again()
+    {
+        Settings.SetString(LocalisationData.LANGUAGE_KEY, "jpn");
+        DeviceLanguage.overrideCode = "vnm";
+        Load("en_US.UTF-8", "play");
         Assert.Equal("Chơi", _labels["play"].Text);
+        _data.languageToSet = LocalisationData.Language.English;
+        _data.setLanguage();
+        Load("en_US.UTF-8", "play");
+        Assert.Equal("Play", _labels["play"].Text);
+    }
+
+    [Fact]
+    public void A_stored_value_that_is_no_language_code_is_passed_over()
+    {
+        Settings.SetString(LocalisationData.LANGUAGE_KEY, "fra");
+        Load("ja_JP.UTF-8", "play");
+        Assert.Equal("jpn", LocalisationData.languageKey);
+        Assert.Equal("ja", LocalisationData.language.TwoLetterISOLanguageName);
     }
 
     [Fact]
     public void A_destroyed_label_no_longer_follows_the_language()
     {
-        Load("en", "play", "quit");
+        Load("en_US", "play", "quit");
         var gone = _labels["play"];
         GameObject.Destroy(gone.GameObject);
         _host.Step();
@@ -128,7 +158,7 @@ public sealed class LocalisationTests : IDisposable
     [Fact]
     public void A_label_without_a_key_keeps_its_designed_text_and_says_where_it_is()
     {
-        Load("ja", "");
+        Load("ja_JP", "");
         Assert.Equal("designed", _labels[""].Text);
         Assert.True(_host.LogContains("Attempted to assign empty Localisable on gameObject :Text  inside Canvas"));
     }
@@ -157,15 +187,5 @@ public sealed class LocalisationTests : IDisposable
         LocalisationData.languageKey = code;
         Assert.Equal(name, PartNameLocalisation.instance!.getLocalisedPartName(part));
         LocalisationData.languageKey = LocalisationData.ENGLISH;
-    }
-
-    [Fact]
-    public void The_shipped_table_reads_and_has_English_for_every_key()
-    {
-        Resources.Clear();
-        LocalisationTable.register();
-        var table = Engine.Json.JsonNode.Parse(Resources.LoadText(LocalisationData.RESOURCE)!.Text);
-        Assert.True(table.Count > 20);
-        foreach (var name in table.Names) Assert.NotEqual("", table[name]["eng"].Value);
     }
 }

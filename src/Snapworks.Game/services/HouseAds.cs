@@ -1,0 +1,59 @@
+using Snapworks.Engine;
+using Snapworks.Engine.Storage;
+
+namespace Snapworks.Game;
+
+/// <summary>
+/// The advertising layer of this platform. No ad network is reachable from the game, so its ads are its own:
+/// an interstitial card and a banner strip that promote another model of the catalogue. The player turns them
+/// off in the settings (<see cref="SETTING"/>); while off, the banner is hidden and no interstitial finishes loading.
+/// </summary>
+public static class HouseAds
+{
+    /// <summary>Stored settings: 1 (or absent) house ads on, 0 off.</summary>
+    public const string SETTING = "houseAds";
+
+    /// <summary>Where the menu's model pictures are found, by stage key name ("Pictures/Supercar1").</summary>
+    public const string PICTURES = "Pictures/";
+
+    public delegate void EnabledChangedHandler(bool enabled);
+
+    /// <summary>The setting changed.</summary>
+    public static event EnabledChangedHandler? ENABLED_CHANGED;
+
+    public static bool enabled
+    {
+        get => Settings.GetInt(SETTING, 1) != 0;
+        set
+        {
+            if (value == enabled) return;
+            Settings.SetInt(SETTING, value ? 1 : 0);
+            ENABLED_CHANGED?.Invoke(value);
+        }
+    }
+
+    /// <summary>Starts the layer; the callback runs at the start of the next frame, as a network's would.</summary>
+    public static void Initialize(Action onInitComplete) => World.RequireCurrent().Post(onInitComplete);
+
+    /// <summary>A model other than the one being played, at random.</summary>
+    public static MainMenu.StageKeys promotedModel()
+    {
+        var current = (MainMenu.StageKeys)(MainMenu.SELECTED_LVL + 1);
+        var others = Enum.GetValues<MainMenu.StageKeys>().Where(k => k != current).ToArray();
+        return others[Rng.Range(0, others.Length)];
+    }
+
+    /// <summary>The model's menu picture, when the game has it.</summary>
+    public static Texture? pictureOf(MainMenu.StageKeys model)
+    {
+        var path = PICTURES + model;
+        return Resources.Contains(path) ? Resources.LoadTexture(path) : null;
+    }
+
+    /// <summary>The model's name in the current language, or its stage key name when the table has none.</summary>
+    public static string nameOf(MainMenu.StageKeys model)
+    {
+        var name = LocalisationTable.text(LocalisationKeys.model(model));
+        return name.Length > 0 ? name : model.ToString();
+    }
+}
