@@ -23,6 +23,7 @@ public static class ModelCatalogue
         new ParadiseBird(),
         new SmallRoom(),
         new Windmill(),
+        new PlaneP51(),
         new SchoolBus(),
         new SightCar(),
         new PlaneKC3(),
