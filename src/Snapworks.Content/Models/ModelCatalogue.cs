@@ -13,6 +13,7 @@ public static class ModelCatalogue
         new Forklift1(),
         new Forklift2(),
         new Patrolvehicle(),
+        new Lunarmodule(),
         new CupNoodle(),
         new ShakingToy(),
         new SdroneType1(),
