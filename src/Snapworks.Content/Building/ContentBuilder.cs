@@ -19,8 +19,11 @@ namespace Snapworks.Content.Building;
 /// </summary>
 public static class ContentBuilder
 {
-    /// <summary>Builds every model of the catalogue, or those given; throws when any model is not sound.</summary>
-    public static ContentBuild Build(IEnumerable<ModelSource>? sources = null)
+    /// <summary>
+    /// Builds every model of the catalogue, or those given; throws when any model is not sound.
+    /// <paramref name="built"/> hears of each bundle as it is done, one call at a time, in the order they finish.
+    /// </summary>
+    public static ContentBuild Build(IEnumerable<ModelSource>? sources = null, Action<BuiltBundle>? built = null)
     {
         GameSceneTypes.register();
         var clock = Stopwatch.StartNew();
@@ -28,7 +31,13 @@ public static class ContentBuilder
         var maxEnvironment = environments.Count == 0 ? 0 : environments.Max(e => e.Triangles);
         var ordered = (sources ?? ModelCatalogue.All).OrderBy(s => StageTable.Find(s.StageKey)?.Value ?? int.MaxValue).ToList();
         var results = new (BuiltBundle? Bundle, List<string> Problems)[ordered.Count];
-        Parallel.For(0, ordered.Count, i => results[i] = BuildOne(ordered[i], maxEnvironment));
+        var gate = new object();
+        Parallel.For(0, ordered.Count, i =>
+        {
+            results[i] = BuildOne(ordered[i], maxEnvironment);
+            if (built == null || results[i].Bundle is not { } bundle) return;
+            lock (gate) built(bundle);
+        });
 
         var problems = results.SelectMany((r, i) => r.Problems.Select(p => $"{ordered[i].StageKey}: {p}")).ToList();
         if (problems.Count > 0) throw new ContentBuildException(string.Join(Environment.NewLine, problems));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snapworks.Content.Description;
 using Snapworks.Engine;
+using Snapworks.Engine.SceneFiles;
 
 namespace Snapworks.Content.Pictures;
 
@@ -13,6 +14,11 @@ public static class ModelPictures
     public const int PictureSize = 512;
 
     public const int IconSize = 128;
+
+    /// <summary>The menu shows the picture in a wide well and on small level buttons: 4:3 suits both.</summary>
+    public const int MenuWidth = 512;
+
+    public const int MenuHeight = 384;
 
     /// <summary>How much of the picture's half-width the model may fill.</summary>
     private const float Fill = 0.86f;
@@ -31,6 +37,14 @@ public static class ModelPictures
         renderer.GroundHeight = points.Count == 0 ? 0 : points.Min(p => p.Y);
         renderer.Camera = Frame(points, model.View, width / (float)height);
         return renderer.Render(Color.Clear);
+    }
+
+    /// <summary>The picture the game's menu ships for the model, as PNG.</summary>
+    public static byte[] MenuPng(ModelDescription model)
+    {
+        var picture = Picture(model, MenuWidth, MenuHeight);
+        picture.Name = "Pictures/" + model.StageKey;
+        return Png.Encode(picture);
     }
 
     public static Texture Icon(ModelDescription model, PartDescription part, int size = IconSize, int supersampling = 4)

@@ -3,9 +3,9 @@ using Snapworks.Engine;
 namespace Snapworks.Game;
 
 /// <summary>
-/// The main menu's built-in resources: the version list, the "get coins" message, the loading overlay of the
-/// level load, the environment thumbnails, the carousel's click and the stand-in picture. Model pictures come
-/// from elsewhere, registered as "Pictures/" + stage key name; a model without one shows the stand-in.
+/// The main menu's built-in resources: the version list, the models' pictures ("Pictures/" + stage key name,
+/// <see cref="MenuPictures"/>), the "get coins" message, the loading overlay of the level load, the environment
+/// thumbnails, the carousel's click and the stand-in picture for a model without a picture.
 /// Registering twice is harmless.
 /// </summary>
 public static class MenuResources
@@ -27,6 +27,7 @@ public static class MenuResources
     public static void register()
     {
         VersionList.register();
+        MenuPictures.register();
         add(PlayerCoins.MESSAGE_PREFAB, GetCoinsMessageTemplate.build);
         add(SceneLoad.LOADING_PREFAB, LoadingTemplate.build);
         add(PLACEHOLDER, MenuArt.placeholderPicture);

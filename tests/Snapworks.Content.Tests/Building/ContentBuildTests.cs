@@ -39,6 +39,16 @@ public class ContentBuildTests
     }
 
     [Fact]
+    public void EachBundleIsReportedOnceAsItIsDoneAndTheBuildKeepsLevelOrder()
+    {
+        var sources = ModelCatalogue.All.Where(m => m.StageKey is "Windmill" or "ShakingToy" or "ParadiseBird").Reverse().ToList();
+        var reported = new List<string>();
+        var build = ContentBuilder.Build(sources, b => reported.Add(b.BundleName));
+        Assert.Equal(["paradisebird", "shakeytoy", "windmill"], reported.Order());
+        Assert.Equal(["shakeytoy", "paradisebird", "windmill"], build.Bundles.Select(b => b.BundleName));
+    }
+
+    [Fact]
     public void AnUnsoundModelStopsTheBuildWithItsProblems()
     {
         var error = Assert.Throws<ContentBuildException>(() => ContentBuilder.Build([Fixtures.ToySource((_, parts) => parts[0].Requires(parts[6]))]));
