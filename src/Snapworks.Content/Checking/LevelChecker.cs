@@ -31,6 +31,7 @@ public static class LevelChecker
         CheckTemplates(level, problems);
         CheckNames(level, problems);
         CheckCameraFlight(level, problems);
+        CheckSounds(level, problems);
         try
         {
             SceneFile.Read(level.Write());
@@ -130,6 +131,14 @@ public static class LevelChecker
         var b = markers[1].Transform.LocalEulerAngles;
         if (MathF.Abs(a.X - b.X) > 180f || MathF.Abs(a.Y - b.Y) > 180f || MathF.Abs(a.Z - b.Z) > 180f)
             problems.Add($"The camera would turn the long way round between the views ({a} and {b}).");
+    }
+
+    /// <summary>The level's sounds come from the game by resource path; a path it does not have would play nothing.</summary>
+    private static void CheckSounds(LevelScene level, List<string> problems)
+    {
+        foreach (var sound in level.Roots.SelectMany(Subtree).SelectMany(o => o.GetComponents<SoundEvent>()))
+            if (sound.clip == null && !GameSounds.RECIPES.ContainsKey(sound.clipPath))
+                problems.Add($"The sound \"{sound.GameObject.Name}\" names \"{sound.clipPath}\", which is no sound of the game.");
     }
 
     private static IEnumerable<GameObject> Subtree(GameObject root)

@@ -11,8 +11,8 @@ namespace Snapworks.Content.Levels;
 /// Builds a model's level scene from its description: the camera with its two markers, the light, the gesture
 /// rig holding the title-view model, the game-view model (its slots with their rules and see-through stand-ins)
 /// and the parts' container, "core" with the level controller and the puzzle's components, the part templates
-/// with their icons, "Canvas" with the tap points of the finished model, the colour panel's swatches and the
-/// level's sounds. The scene starts in the title view, as the level controller expects.
+/// with their icons, "Canvas" with the tap points of the finished model, the colour panel's swatches, the
+/// level's sounds and its music. The scene starts in the title view, as the level controller expects.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -20,6 +20,9 @@ public static class LevelSceneBuilder
     public const string GameViewModelName = "game view model";
     public const string InstantiatedName = "instantiated";
     public const string InteractButtonsName = "interact buttons";
+    public const string TapSoundName = "tap";
+    public const string MusicName = "BGM";
+    public const float MusicVolume = 0.6f;
 
     /// <summary>How much higher the game view looks down than the menu picture: parts are placed from above.</summary>
     public const float GameViewExtraPitch = 8f;
@@ -69,7 +72,8 @@ public static class LevelSceneBuilder
         }
 
         var canvas = Canvas(out var interactButtons);
-        TapPoints(model, slots, interactButtons);
+        var tapSound = Sound(TapSoundName, GameSounds.TAP);
+        TapPoints(model, slots, interactButtons, tapSound.GetComponent<SoundEvent>()!);
 
         var core = GameObject.CreateTemplate(PartAnimation.CORE_NAME);
         var level = core.AddComponent<TitleScreen>();
@@ -89,10 +93,11 @@ public static class LevelSceneBuilder
         core.AddComponent<ColorPickerPanel>().colors = [.. model.Variants.Swatches];
         core.AddComponent<DragNotification>();
 
-        var roots = new List<GameObject> { camera, light, titleMarker, gameMarker, rig, core, canvas, EventSystemObject(), Localisation() };
-        roots.Add(Sound(LevelSounds.SnapOn()));
-        roots.Add(Sound(LevelSounds.SnapOff()));
-        roots.Add(Sound(LevelSounds.Jingle()));
+        var roots = new List<GameObject>
+        {
+            camera, light, titleMarker, gameMarker, rig, core, canvas, EventSystemObject(), Localisation(),
+            Sound("snap on", GameSounds.SNAP_ON), Sound("snap off", GameSounds.SNAP_OFF), Sound("jingle", GameSounds.JINGLE), tapSound, Music(),
+        };
         return new LevelScene(stage, roots, core, titleModel, gameModel, templates, reach);
     }
 
@@ -200,7 +205,7 @@ public static class LevelSceneBuilder
     /// One tap point per described tap, over a marker under the slot it follows. Part objects exist only at run
     /// time, so the marker, which a scene object must be, sits in the slot at the tap's anchor.
     /// </summary>
-    private static void TapPoints(ModelDescription model, Dictionary<string, GameObject> slots, GameObject interactButtons)
+    private static void TapPoints(ModelDescription model, Dictionary<string, GameObject> slots, GameObject interactButtons, SoundEvent tapSound)
     {
         var names = new HashSet<string>();
         foreach (var tap in model.TapPoints)
@@ -213,6 +218,7 @@ public static class LevelSceneBuilder
             point.partName = tap.PartName;
             point.animationNames = [.. tap.Triggers];
             point.followTransform = marker.Transform;
+            point.soundEvents = [.. tap.Triggers.Select(_ => (SoundEvent?)tapSound)];
         }
     }
 
@@ -237,10 +243,21 @@ public static class LevelSceneBuilder
         return obj;
     }
 
-    private static GameObject Sound(AudioClip clip)
+    /// <summary>A sound object naming one of the game's sounds by its resource path: the bundle carries no samples.</summary>
+    private static GameObject Sound(string name, string path)
     {
-        var obj = GameObject.CreateTemplate(clip.Name);
-        obj.AddComponent<SoundEvent>().clip = clip;
+        var obj = GameObject.CreateTemplate(name);
+        obj.AddComponent<SoundEvent>().clipPath = path;
+        return obj;
+    }
+
+    private static GameObject Music()
+    {
+        var obj = GameObject.CreateTemplate(MusicName);
+        var music = obj.AddComponent<BGM>();
+        music.clipPath = GameSounds.MUSIC_LEVEL;
+        // Under the placing sounds and the jingle.
+        music.maxVolume = MusicVolume;
         return obj;
     }
 }

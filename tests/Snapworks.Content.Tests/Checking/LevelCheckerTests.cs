@@ -71,6 +71,7 @@ public class LevelCheckerTests
         { "template without DragObject", "The part template \"p1\" has no DragObject." },
         { "game view shown", "The game-view model is shown at the start" },
         { "no jingle", "The level has no \"jingle\"." },
+        { "sound the game does not have", "The sound \"snap on\" names \"Sounds/snap in\", which is no sound of the game." },
     };
 
     [Theory]
@@ -96,6 +97,7 @@ public class LevelCheckerTests
                 break;
             case "game view shown": level.GameViewModel.SetActive(true); break;
             case "no jingle": roots.RemoveAll(r => r.Name == "jingle"); break;
+            case "sound the game does not have": roots.Single(r => r.Name == "snap on").GetComponent<SoundEvent>()!.clipPath = "Sounds/snap in"; break;
         }
         var broken = new LevelScene(level.Stage, roots, level.Core, level.TitleViewModel, level.GameViewModel, level.Templates, level.SlotsInReach);
         Assert.Contains(LevelChecker.Check(model, broken).Problems, p => p.Contains(expected));

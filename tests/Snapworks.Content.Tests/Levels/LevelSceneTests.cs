@@ -23,6 +23,7 @@ public sealed class LevelSceneTests : IDisposable
         Resources.Clear();
         PuzzleResources.register();
         ShowcaseResources.register();
+        GameSounds.register();
     }
 
     public void Dispose()
@@ -59,7 +60,8 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Equal(built.Parts, GameObject.Find("core")!.GetComponent<DragMenuList>()!.icons.Count(i => i != null));
         var swatches = GameObject.Find("Canvas/colours view/layout group")!.Transform.Children.Count(c => c.GameObject.Name.StartsWith("button set "));
         Assert.Equal(Describe(built.Stage.Key).Variants.Swatches.Count, swatches);
-        foreach (var name in new[] { "snap on", "snap off", "jingle" }) Assert.NotNull(GameObject.Find(name)!.GetComponent<SoundEvent>()!.clip);
+        foreach (var name in new[] { "snap on", "snap off", "jingle", "tap" }) Assert.NotNull(GameObject.Find(name)!.GetComponent<SoundEvent>()!.clip);
+        Assert.True(GameObject.Find("BGM")!.GetComponent<AudioSource>()!.IsPlaying);
         Assert.DoesNotContain(_host.LogLines, l => l.Contains("Exception"));
     }
 
@@ -130,6 +132,7 @@ public sealed class LevelSceneTests : IDisposable
             Assert.Equal(tap.PartName, point.partName);
             Assert.Equal(tap.Triggers, point.animationNames);
             Assert.Equal(tap.FollowSlot, point.followTransform!.Parent!.GameObject.Name);
+            Assert.Equal(tap.Triggers.Count, point.soundEvents.Count(s => s!.GameObject.Name == "tap"));
             // The rig puts the model's frame at the world's, so the marker's world position is the anchor.
             Assert.True(Vector3.Distance(tap.Anchor, point.followTransform.Position) < 1e-4f);
         }
