@@ -40,13 +40,19 @@ public sealed class MainMenuSmokeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void Every_text_fits_its_box_in_the_shipped_font(int width, int height)
+    [InlineData(1280, 720, "eng")]
+    [InlineData(1920, 1080, "eng")]
+    [InlineData(1280, 720, "jpn")]
+    [InlineData(1920, 1080, "jpn")]
+    [InlineData(1280, 720, "vnm")]
+    [InlineData(1920, 1080, "vnm")]
+    public void Every_text_fits_its_box_in_the_shipped_font(int width, int height, string language)
     {
         var measurer = UiSystem.TextMeasurer;
         try
         {
+            LocalisationData.resetRun();
+            DeviceLanguage.overrideCode = language;
             UiSystem.TextMeasurer = FontFace.LoadDefault();
             using var host = new TestHost();
             host.SetScreenSize(width, height);
@@ -59,6 +65,7 @@ public sealed class MainMenuSmokeTests : IDisposable
             var canvas = GameObject.Find("Canvas")!;
             foreach (var hidden in new[] { "unlock panel", "loading panel", "error panel", "update panel", "developer panel" })
                 ScenePath.find(hidden)!.SetActive(true);
+            Assert.Equal(language, LocalisationData.languageKey);
             GameObject.Find(MainMenuScene.MENU_OBJECT)!.GetComponent<MainMenu>()!.playerCoinsUnlockLevel!.setCoinLabel("MiniDrillMachine", 1, 30);
             UiSystem.UpdateLayout(host.World);
             foreach (var label in canvas.GetComponentsInChildren<Label>())
@@ -75,6 +82,8 @@ public sealed class MainMenuSmokeTests : IDisposable
         {
             UiSystem.TextMeasurer = measurer;
             GameConfig.Current = null;
+            DeviceLanguage.overrideCode = null;
+            LocalisationData.resetRun();
         }
     }
 

@@ -30,6 +30,13 @@ public static class LocalisationTable
         return table?[key][code].Value ?? "";
     }
 
+    /// <summary>The model's display name in the current language; its stage key's words when the table has none.</summary>
+    public static string modelName(MainMenu.StageKeys stage)
+    {
+        var name = text(LocalisationKeys.model(stage));
+        return name.Length > 0 ? name : PlayerCoinsUnlockLevel.splitCamelCase(stage.ToString());
+    }
+
     private static JsonNode? shipped()
     {
         if (!Resources.Contains(LocalisationData.RESOURCE)) return null;

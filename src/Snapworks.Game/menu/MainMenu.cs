@@ -32,6 +32,7 @@ public class MainMenu : Component
     public const string TEXT_HARD = "Text hard mode";
     public const string CHANGE_SOUND = "snd 1";
     public const string PIECES_SUFFIX = " pcs";
+    public const string PIECES_KEY = "menu_pieces";
     public const float LOAD_DELAY = 0.1f;
 
     /// <summary>The mode texts of the selected model: green when completed in that mode, near-white when not.</summary>
@@ -123,6 +124,7 @@ public class MainMenu : Component
     private Label? textHard;
     private GameObject? changeSound;
     private Transform? environmentEntries;
+    private LocalisationData? localisation;
 
     /// <summary>The number of models in the catalogue.</summary>
     public static int stageCount => Enum.GetValues<StageKeys>().Length;
@@ -198,6 +200,9 @@ public class MainMenu : Component
             dragSnap.setIndex(SELECTED_ENV);
         }
         if (playerCoinsUnlockLevel != null) playerCoinsUnlockLevel.ON_USE_COINS += onUnlockLevel;
+        // The part count is written here, so it follows a language chosen in the settings too.
+        localisation = LocalisationData.instance;
+        if (localisation != null) localisation.ON_CHANGE += updateLevelSelection;
     }
 
     protected override void OnDestroy()
@@ -206,6 +211,7 @@ public class MainMenu : Component
         if (assetBundleLoader != null) assetBundleLoader.ON_ASSETS_LOADED -= onAssetsLoaded;
         if (playerCoinsUnlockLevel != null) playerCoinsUnlockLevel.ON_USE_COINS -= onUnlockLevel;
         if (waitingFor != null) waitingFor.ON_DESTROY -= requestBundleLoadOnATTDescision;
+        if (localisation != null) localisation.ON_CHANGE -= updateLevelSelection;
     }
 
     /// <summary>
@@ -256,11 +262,25 @@ public class MainMenu : Component
         updateTicks(level);
     }
 
+    /// <summary>" pcs" in English; the other languages say it in their own words.</summary>
+    public static string piecesSuffix =>
+        LocalisationData.languageKey == LocalisationData.ENGLISH ? PIECES_SUFFIX : " " + LocalisationTable.text(PIECES_KEY);
+
+    // A name label that follows the table shows the model's name in the current language; otherwise the stage key's words.
+    private void showModelName(StageKeys stage)
+    {
+        modelName!.Text = PlayerCoinsUnlockLevel.splitCamelCase(stage.ToString());
+        var localised = modelName.GetComponent<Localisable>();
+        if (localised == null || LocalisationData.instance == null) return;
+        localised.key = LocalisationKeys.model(stage);
+        localised.refresh();
+    }
+
     /// <summary>The part count and name of the selected model, and the frame around its level button.</summary>
     public void updateLevelSelection()
     {
-        if (partCountLabel != null) partCountLabel.Text = partCount[lvlIndex] + PIECES_SUFFIX;
-        if (modelName != null) modelName.Text = PlayerCoinsUnlockLevel.splitCamelCase(((StageKeys)(lvlIndex + 1)).ToString());
+        if (partCountLabel != null) partCountLabel.Text = partCount[lvlIndex] + piecesSuffix;
+        if (modelName != null) showModelName((StageKeys)(lvlIndex + 1));
         var position = 0;
         foreach (var button in entries(buttonContainer))
         {

@@ -11,6 +11,8 @@ namespace Snapworks.Game;
 /// </summary>
 public partial class PlayerCoinsUnlockLevel : Component
 {
+    public const string QUESTION_KEY = "menu_unlock_question";
+
     public delegate void OnUseCoinsHandler(int level);
 
     public Label? coinLabel;
@@ -26,12 +28,20 @@ public partial class PlayerCoinsUnlockLevel : Component
     {
         cost = coinCost;
         this.level = level;
-        if (levelLabel != null) levelLabel.Text = "Unlock <color=yellow>" + splitCamelCase(levelName) + "</color> level?";
+        if (levelLabel != null) levelLabel.Text = question(levelName);
         if (coinLabel != null) coinLabel.Text = coinCost.ToString(CultureInfo.InvariantCulture);
         open();
     }
 
     public void open() => GameObject.SetActive(true);
+
+    /// <summary>The question in English as it always was; the other languages ask it in their own words, with the model's name.</summary>
+    public static string question(string levelName)
+    {
+        if (LocalisationData.languageKey == LocalisationData.ENGLISH || !Enum.TryParse<MainMenu.StageKeys>(levelName, out var stage))
+            return "Unlock <color=yellow>" + splitCamelCase(levelName) + "</color> level?";
+        return string.Format(LocalisationTable.text(QUESTION_KEY), "<color=yellow>" + LocalisationTable.modelName(stage) + "</color>");
+    }
 
     public void close() => GameObject.SetActive(false);
 

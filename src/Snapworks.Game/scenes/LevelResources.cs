@@ -3,7 +3,7 @@ using Snapworks.Engine;
 namespace Snapworks.Game;
 
 /// <summary>
-/// The built-in resources of a level scene: the localisation table, the templates of the level's interface and
+/// The built-in resources of a level scene: the localisation table, the sounds, the templates of the level's interface and
 /// what the puzzle, the showcase and the leaderboards bring. Registering twice is harmless, so start-up and every test may call it.
 /// </summary>
 public static class LevelResources
@@ -19,6 +19,7 @@ public static class LevelResources
     public static void register()
     {
         LocalisationTable.register();
+        GameSounds.register();
         PuzzleResources.register();
         ShowcaseResources.register();
         LeaderboardResources.register();

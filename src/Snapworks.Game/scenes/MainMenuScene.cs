@@ -23,6 +23,9 @@ public static class MainMenuScene
     public const float ENTRY_SPACING = 24f;
     public const float CAROUSEL_WIDTH = 560f;
 
+    /// <summary>The menu's music stays under the clicks and the carousel's swish.</summary>
+    public const float MUSIC_VOLUME = 0.8f;
+
     private static UiTheme theme => UiTheme.Current;
 
     public static void register(SceneManager scenes) => scenes.Register(MainMenu.SCENE_NAME, build);
@@ -30,6 +33,9 @@ public static class MainMenuScene
     public static void build()
     {
         MenuResources.register();
+        ServicesResources.register();
+        // The labels read the table once the scene starts, whichever order they are built in.
+        new GameObject("localisation").AddComponent<LocalisationData>();
         var menuObject = new GameObject(MENU_OBJECT);
         var menu = menuObject.AddComponent<MainMenu>();
         var loader = menuObject.AddComponent<AssetBundleLoader>();
@@ -46,21 +52,45 @@ public static class MainMenuScene
         environmentCard(detail.Transform, menu);
         var play = MenuWidgets.button(detail.Transform, "Button play", "Play", Placement.At(Anchor.Bottom, 0f, 0f, DETAIL_WIDTH, 112f), menu,
             nameof(MainMenu.loadScene));
-        play.GetComponentInChildren<Label>()!.FontSize = theme.TextTitle;
+        localise(play, "menu_play").FontSize = theme.TextTitle;
 
         var sound = new GameObject(MainMenu.CHANGE_SOUND);
-        sound.AddComponent<SoundEvent>().clip = Resources.LoadSound(MenuResources.CLICK);
+        sound.AddComponent<SoundEvent>().clipPath = GameSounds.SWISH;
+        var music = new GameObject("BGM").AddComponent<BGM>();
+        music.clipPath = GameSounds.MUSIC_MENU;
+        music.maxVolume = MUSIC_VOLUME;
 
         var version = new GameObject("version check").AddComponent<VersionManager>();
         version.version = GameConfig.Current.AppVersion;
-        new GameObject(AppTrackingAuth.OBJECT_NAME).AddComponent<AppTrackingManager>();
 
         menu.playerCoinsUnlockLevel = unlockDialog(canvas);
         loadingPanel(canvas, loader);
         errorPanel(canvas, loader, menu);
         version.updateUI = updatePanel(canvas, version);
         developerPanel(canvas, menu, loader, tools);
+        settings(canvas);
+        ConsentTemplates.placeManager(canvas);
     }
+
+    // A settings button in the header, left of the coins, opening the settings over everything.
+    private static void settings(Transform canvas)
+    {
+        var panel = SettingsPanelTemplate.place(canvas);
+        var button = MenuWidgets.button(canvas, "Button settings", "Settings", Placement.At(Anchor.TopRight, -MARGIN - 236f - 24f, -52f, 220f, 88f),
+            panel, nameof(SettingsPanel.open), ButtonStyle.Secondary);
+        localise(button, LocalisationKeys.SETTINGS_TITLE);
+        button.GameObject.AddComponent<ButtonSound>();
+        button.Transform.SetSiblingIndex(panel.Transform.GetSiblingIndex());
+    }
+
+    /// <summary>Gives a label the key of its text; the English stays as the designed text.</summary>
+    private static Label localise(Label label, string key)
+    {
+        label.GameObject.AddComponent<Localisable>().key = key;
+        return label;
+    }
+
+    private static Label localise(Button button, string key) => localise(button.GetComponentInChildren<Label>(includeInactive: true)!, key);
 
     private static void header(Transform canvas)
     {
@@ -69,8 +99,11 @@ public static class MainMenuScene
         UiBuilder.Panel(mark.Transform, "Image front", Placement.At(Anchor.BottomRight, 0f, 0f, 56f, 56f), theme.Accent, 16f).RaycastTarget = false;
         UiBuilder.Label(canvas, "Text title", "Snapworks", Placement.At(Anchor.TopLeft, MARGIN + 112f, -32f, 700f, 80f), theme.TextHeadline,
             alignment: Alignment.Left).Wrap = false;
-        UiBuilder.Label(canvas, "Text subtitle", "Pick a model, choose where to build it, and snap it together part by part.",
-            Placement.At(Anchor.TopLeft, MARGIN + 114f, -116f, 1100f, 40f), theme.TextBody, theme.TextSecondary, Alignment.Left).Wrap = false;
+        var subtitle = UiBuilder.Label(canvas, "Text subtitle", "Pick a model, choose where to build it, and snap it together part by part.",
+            Placement.At(Anchor.TopLeft, MARGIN + 114f, -116f, 1100f, 40f), theme.TextBody, theme.TextSecondary, Alignment.Left);
+        subtitle.Wrap = false;
+        subtitle.ShrinkToFit = true;
+        localise(subtitle, "menu_subtitle");
 
         var badge = UiBuilder.Panel(canvas, "Coins", Placement.At(Anchor.TopRight, -MARGIN, -52f, 236f, 88f), theme.SurfaceRaised, 44f);
         badge.RaycastTarget = false;
@@ -85,10 +118,15 @@ public static class MainMenuScene
     private static void levelList(Transform canvas, MainMenu menu)
     {
         var card = UiBuilder.Panel(canvas, "models", Placement.At(Anchor.TopLeft, MARGIN, -TOP, LIST_WIDTH, BODY_HEIGHT)).Transform;
-        UiBuilder.Label(card, "Text heading", "Models", Placement.At(Anchor.TopLeft, 40f, -28f, 400f, 56f), theme.TextTitle, alignment: Alignment.Left)
-            .Wrap = false;
-        UiBuilder.Label(card, "Text hint", "Finish a model to unlock the next", Placement.At(Anchor.TopRight, -40f, -38f, 520f, 40f), theme.TextCaption,
-            theme.TextSecondary, Alignment.Right).Wrap = false;
+        var heading = UiBuilder.Label(card, "Text heading", "Models", Placement.At(Anchor.TopLeft, 40f, -28f, 400f, 56f), theme.TextTitle,
+            alignment: Alignment.Left);
+        heading.Wrap = false;
+        localise(heading, "menu_models");
+        var hint = UiBuilder.Label(card, "Text hint", "Finish a model to unlock the next", Placement.At(Anchor.TopRight, -40f, -38f, 520f, 40f),
+            theme.TextCaption, theme.TextSecondary, Alignment.Right);
+        hint.Wrap = false;
+        hint.ShrinkToFit = true;
+        localise(hint, "menu_models_hint");
 
         var well = UiBuilder.Panel(card, "Image well", Placement.At(Anchor.Bottom, 0f, 24f, LIST_WIDTH - 48f, BODY_HEIGHT - 124f), theme.SurfaceSunken,
             theme.RadiusMedium, shadow: false);
@@ -98,7 +136,7 @@ public static class MainMenuScene
         for (var level = 1; level <= MainMenu.stageCount; level++) levelButton(content, menu, level);
         var soon = UiBuilder.Button(content, MainMenu.COMING_SOON, "More models soon", Placement.Sized(LEVEL_CELL.X, LEVEL_CELL.Y), style: ButtonStyle.Ghost);
         soon.Interactable = false;
-        var soonLabel = soon.GetComponentInChildren<Label>()!;
+        var soonLabel = localise(soon, "menu_more_soon");
         soonLabel.FontSize = theme.TextCaption;
         soonLabel.Wrap = true;
         soonLabel.Color = theme.TextSecondary;
@@ -144,6 +182,7 @@ public static class MainMenuScene
             20f, theme.TextSecondary).Wrap = false;
         var name = button.GetComponentInChildren<Label>()!;
         name.Text = PlayerCoinsUnlockLevel.splitCamelCase(stage.ToString());
+        localise(name, LocalisationKeys.model(stage));
         name.RectTransform.Place(Anchor.Bottom, new Vector2(0f, 10f), new Vector2(LEVEL_CELL.X - 16f, 66f));
         name.FontSize = theme.TextCaption;
         name.Wrap = true;
@@ -183,6 +222,8 @@ public static class MainMenuScene
             alignment: Alignment.Left);
         name.Wrap = false;
         name.ShrinkToFit = true;
+        // The menu names the selected model's key; the label follows the language from there.
+        name.GameObject.AddComponent<Localisable>();
         var parts = UiBuilder.Panel(card, "parts", Placement.At(Anchor.TopRight, -28f, -308f, 196f, 64f), theme.Primary.WithAlpha(0.16f), 32f, shadow: false);
         parts.RaycastTarget = false;
         var count = UiBuilder.Label(parts.Transform, "Text count", "", Placement.Inset(8f), theme.TextTitle, theme.TextPrimary);
@@ -190,11 +231,11 @@ public static class MainMenuScene
         count.ShrinkToFit = true;
 
         var modes = UiBuilder.Row(card, "modes", Placement.At(Anchor.BottomLeft, 32f, 24f, DETAIL_WIDTH - 64f, 64f), spacing: 16f);
-        modeChip(modes.Transform, "easy", MainMenu.TICK_EASY, MainMenu.TEXT_EASY, "Easy");
-        modeChip(modes.Transform, "hard", MainMenu.TICK_HARD, MainMenu.TEXT_HARD, "Hard");
+        modeChip(modes.Transform, "easy", MainMenu.TICK_EASY, MainMenu.TEXT_EASY, "Easy", "mode_easy");
+        modeChip(modes.Transform, "hard", MainMenu.TICK_HARD, MainMenu.TEXT_HARD, "Hard", "mode_hard");
     }
 
-    private static void modeChip(Transform row, string name, string tickName, string textName, string text)
+    private static void modeChip(Transform row, string name, string tickName, string textName, string text, string key)
     {
         var chip = UiBuilder.Panel(row, "Chip " + name, Placement.Sized(240f, 64f), theme.SurfaceRaised, 32f, shadow: false);
         chip.RaycastTarget = false;
@@ -203,14 +244,19 @@ public static class MainMenuScene
         ring.OutlineWidth = 3f;
         ring.RaycastTarget = false;
         MenuWidgets.tick(chip.Transform, tickName, Placement.At(Anchor.Left, 14f, 0f, 38f, 38f));
-        UiBuilder.Label(chip.Transform, textName, text, Placement.At(Anchor.Left, 64f, 0f, 160f, 44f), theme.TextBody, alignment: Alignment.Left).Wrap = false;
+        var label = UiBuilder.Label(chip.Transform, textName, text, Placement.At(Anchor.Left, 64f, 0f, 160f, 44f), theme.TextBody, alignment: Alignment.Left);
+        label.Wrap = false;
+        label.ShrinkToFit = true;
+        localise(label, key);
     }
 
     private static void environmentCard(Transform detail, MainMenu menu)
     {
         var card = UiBuilder.Panel(detail, "environment", Placement.At(Anchor.Top, 0f, -500f, DETAIL_WIDTH, 208f)).Transform;
-        UiBuilder.Label(card, "Text heading", "Where to build", Placement.At(Anchor.TopLeft, 32f, -12f, 400f, 32f), theme.TextCaption, theme.TextSecondary,
-            Alignment.Left).Wrap = false;
+        var heading = UiBuilder.Label(card, "Text heading", "Where to build", Placement.At(Anchor.TopLeft, 32f, -12f, 400f, 32f), theme.TextCaption,
+            theme.TextSecondary, Alignment.Left);
+        heading.Wrap = false;
+        localise(heading, "menu_where");
 
         var padding = (CAROUSEL_WIDTH - ENTRY_WIDTH) / 2f;
         var scroll = UiBuilder.ScrollView(card, MainMenu.ENVIRONMENTS, Placement.At(Anchor.Bottom, 0f, 10f, CAROUSEL_WIDTH, 144f), vertical: false,
@@ -240,7 +286,10 @@ public static class MainMenuScene
         var caption = UiBuilder.Panel(entry.Transform, "Image caption", Placement.At(Anchor.StretchBottom, 0f, 0f, 0f, 34f), theme.Backdrop.WithAlpha(0.7f),
             0f, shadow: false);
         caption.RaycastTarget = false;
-        UiBuilder.Label(caption.Transform, "Text name", MenuResources.environmentNames[i], Placement.Fill, 20f).Wrap = false;
+        var name = UiBuilder.Label(caption.Transform, "Text name", MenuResources.environmentNames[i], Placement.Fill, 20f);
+        name.Wrap = false;
+        name.ShrinkToFit = true;
+        localise(name, "environment_" + i);
         var border = UiBuilder.Image(entry.Transform, MainMenu.BORDER, Placement.Inset(-6f), color: theme.Accent);
         border.CornerRadius = 20f;
         border.OutlineWidth = 4f;
@@ -263,16 +312,19 @@ public static class MainMenuScene
         question.ShrinkToFit = true;
         var price = UiBuilder.Row(card, "price", Placement.At(Anchor.Top, 0f, -210f, 740f, 60f), spacing: 12f);
         price.ChildAlignment = Alignment.Center;
-        UiBuilder.Label(price.Transform, "Text price", "for", Placement.Sized(60f, 60f), theme.TextBody, theme.TextSecondary).Wrap = false;
+        var forLabel = UiBuilder.Label(price.Transform, "Text price", "for", Placement.Sized(120f, 60f), theme.TextBody, theme.TextSecondary, Alignment.Right);
+        forLabel.Wrap = false;
+        forLabel.ShrinkToFit = true;
+        localise(forLabel, "menu_unlock_for");
         MenuWidgets.coin(price.Transform, "Image coin", Placement.Sized(48f, 48f));
         var cost = UiBuilder.Label(price.Transform, "Text cost", "1", Placement.Sized(120f, 60f), theme.TextTitle, theme.Accent, Alignment.Left);
         cost.Wrap = false;
         var answers = UiBuilder.Row(card, "answers", Placement.At(Anchor.Bottom, 0f, 40f, 740f, theme.ButtonHeight), spacing: 24f);
         answers.ChildAlignment = Alignment.Center;
-        MenuWidgets.button(answers.Transform, "Button unlock", "Unlock", Placement.Sized(300f, theme.ButtonHeight), dialog,
-            nameof(PlayerCoinsUnlockLevel.onUseCoinPress), ButtonStyle.Accent);
-        MenuWidgets.button(answers.Transform, "Button cancel", "Not now", Placement.Sized(300f, theme.ButtonHeight), dialog,
-            nameof(PlayerCoinsUnlockLevel.close), ButtonStyle.Ghost);
+        localise(MenuWidgets.button(answers.Transform, "Button unlock", "Unlock", Placement.Sized(300f, theme.ButtonHeight), dialog,
+            nameof(PlayerCoinsUnlockLevel.onUseCoinPress), ButtonStyle.Accent), "menu_unlock");
+        localise(MenuWidgets.button(answers.Transform, "Button cancel", "Not now", Placement.Sized(300f, theme.ButtonHeight), dialog,
+            nameof(PlayerCoinsUnlockLevel.close), ButtonStyle.Ghost), "name_close");
         dialog.levelLabel = question;
         dialog.coinLabel = cost;
         return dialog;
@@ -281,15 +333,17 @@ public static class MainMenuScene
     private static void loadingPanel(Transform canvas, AssetBundleLoader loader)
     {
         var (overlay, card) = MenuWidgets.dialog(canvas, "loading panel", 760f, 430f);
-        MenuWidgets.title(card, "Text title", "Getting the model", -44f, 680f);
-        UiBuilder.Label(card, "Text detail", "It is kept on this device, so this happens only once.", Placement.At(Anchor.Top, 0f, -112f, 680f, 40f),
-            theme.TextBody, theme.TextSecondary).ShrinkToFit = true;
+        localise(MenuWidgets.title(card, "Text title", "Getting the model", -44f, 680f), "menu_loading_title");
+        var detail = UiBuilder.Label(card, "Text detail", "It is kept on this device, so this happens only once.", Placement.At(Anchor.Top, 0f, -112f, 680f, 40f),
+            theme.TextBody, theme.TextSecondary);
+        detail.ShrinkToFit = true;
+        localise(detail, "menu_loading_detail");
         loader.loadingBar = UiBuilder.ProgressBar(card, "Image bar", Placement.At(Anchor.Top, 0f, -190f, 620f, 22f));
         var percent = UiBuilder.Label(card, "Text percent", "0%", Placement.At(Anchor.Top, 0f, -222f, 620f, 56f), theme.TextTitle);
         percent.Wrap = false;
         loader.loadingText = percent;
-        MenuWidgets.button(card, "Button cancel", "Cancel", Placement.At(Anchor.Bottom, 0f, 36f, 280f, theme.ButtonHeight), loader,
-            nameof(AssetBundleLoader.disposeRequest), ButtonStyle.Ghost);
+        localise(MenuWidgets.button(card, "Button cancel", "Cancel", Placement.At(Anchor.Bottom, 0f, 36f, 280f, theme.ButtonHeight), loader,
+            nameof(AssetBundleLoader.disposeRequest), ButtonStyle.Ghost), "menu_cancel");
         loader.loadingUI = overlay;
     }
 
@@ -297,7 +351,7 @@ public static class MainMenuScene
     {
         var (overlay, card) = MenuWidgets.dialog(canvas, "error panel", 860f, 460f);
         MenuWidgets.glyphDisc(card, "Image alert", "!", Placement.At(Anchor.Top, 0f, -36f, 76f, 76f), theme.Danger, theme.TextPrimary);
-        MenuWidgets.title(card, "Text title", "The model could not be loaded", -128f, 780f);
+        localise(MenuWidgets.title(card, "Text title", "The model could not be loaded", -128f, 780f), "menu_error_title");
         var content = UiBuilder.Label(card, AssetBundleLoader.ERROR_TEXT, "", Placement.At(Anchor.Top, 0f, -200f, 760f, 100f), theme.TextBody,
             theme.TextSecondary);
         content.ShrinkToFit = true;
@@ -306,9 +360,10 @@ public static class MainMenuScene
         answers.ChildAlignment = Alignment.Center;
         var retry = MenuWidgets.button(answers.Transform, "Button retry", "Try again", Placement.Sized(300f, theme.ButtonHeight), loader,
             nameof(AssetBundleLoader.closeError));
+        localise(retry, "menu_retry");
         retry.OnClick.Calls.Add(new PersistentCall(menu, nameof(MainMenu.loadScene)));
-        MenuWidgets.button(answers.Transform, "Button close", "Close", Placement.Sized(300f, theme.ButtonHeight), loader,
-            nameof(AssetBundleLoader.closeError), ButtonStyle.Ghost);
+        localise(MenuWidgets.button(answers.Transform, "Button close", "Close", Placement.Sized(300f, theme.ButtonHeight), loader,
+            nameof(AssetBundleLoader.closeError), ButtonStyle.Ghost), "menu_close");
         loader.errorPanel = overlay;
     }
 
@@ -318,14 +373,17 @@ public static class MainMenuScene
         var toggle = overlay.AddComponent<PanelToggle>();
         toggle.panel = overlay;
         MenuWidgets.glyphDisc(card, "Image new", "★", Placement.At(Anchor.Top, 0f, -36f, 76f, 76f), theme.Primary, theme.TextPrimary);
-        MenuWidgets.title(card, "Text title", "A new version is available", -128f, 740f);
-        UiBuilder.Label(card, "Text detail", "Update to get the newest models and fixes.", Placement.At(Anchor.Top, 0f, -196f, 740f, 40f), theme.TextBody,
-            theme.TextSecondary).ShrinkToFit = true;
+        localise(MenuWidgets.title(card, "Text title", "A new version is available", -128f, 740f), "menu_update_title");
+        var detail = UiBuilder.Label(card, "Text detail", "Update to get the newest models and fixes.", Placement.At(Anchor.Top, 0f, -196f, 740f, 40f),
+            theme.TextBody, theme.TextSecondary);
+        detail.ShrinkToFit = true;
+        localise(detail, "menu_update_detail");
         var answers = UiBuilder.Row(card, "answers", Placement.At(Anchor.Bottom, 0f, 36f, 740f, theme.ButtonHeight), spacing: 24f);
         answers.ChildAlignment = Alignment.Center;
-        MenuWidgets.button(answers.Transform, "Button update", "Update", Placement.Sized(300f, theme.ButtonHeight), version, nameof(VersionManager.openStore));
-        MenuWidgets.button(answers.Transform, "Button later", "Later", Placement.Sized(300f, theme.ButtonHeight), toggle, nameof(PanelToggle.close),
-            ButtonStyle.Ghost);
+        localise(MenuWidgets.button(answers.Transform, "Button update", "Update", Placement.Sized(300f, theme.ButtonHeight), version,
+            nameof(VersionManager.openStore)), "menu_update");
+        localise(MenuWidgets.button(answers.Transform, "Button later", "Later", Placement.Sized(300f, theme.ButtonHeight), toggle, nameof(PanelToggle.close),
+            ButtonStyle.Ghost), "menu_later");
         return overlay;
     }
 

@@ -4,8 +4,8 @@ using Snapworks.Engine;
 namespace Snapworks.Game;
 
 /// <summary>
-/// Pictures and a sound painted in code for the main menu: the stand-in for a model picture that is not
-/// registered yet, the thumbnails of the ten environments, and the soft click of the carousel.
+/// Pictures painted in code for the main menu: the stand-in for a model picture that is not registered yet and
+/// the thumbnails of the ten environments.
 /// </summary>
 public static class MenuArt
 {
@@ -114,18 +114,6 @@ public static class MenuArt
     }
 
     /// <summary>A short soft tick: a decaying sine with a quick fall in pitch.</summary>
-    public static AudioClip click()
-    {
-        const int rate = 44100;
-        var samples = new float[rate / 20];
-        for (var n = 0; n < samples.Length; n++)
-        {
-            var t = n / (float)rate;
-            samples[n] = 0.25f * MathF.Sin(MathF.Tau * (1500f - 6000f * t) * t) * MathF.Exp(-t * 90f);
-        }
-        return new AudioClip("menu click", rate, 1, samples);
-    }
-
     private static Color city(int x, int y, float v, (float X0, float X1, float Top)[] skyline, string sky, string horizon, string towers, bool lit)
     {
         var colour = Color.Lerp(Color.FromHex(sky), Color.FromHex(horizon), MathF.Pow(v, 1.4f));

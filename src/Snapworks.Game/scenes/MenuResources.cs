@@ -5,7 +5,7 @@ namespace Snapworks.Game;
 /// <summary>
 /// The main menu's built-in resources: the version list, the models' pictures ("Pictures/" + stage key name,
 /// <see cref="MenuPictures"/>), the "get coins" message, the loading overlay of the level load, the environment
-/// thumbnails, the carousel's click and the stand-in picture for a model without a picture.
+/// thumbnails and the stand-in picture for a model without a picture.
 /// Registering twice is harmless.
 /// </summary>
 public static class MenuResources
@@ -13,7 +13,6 @@ public static class MenuResources
     public const string PICTURES = "Pictures/";
     public const string PLACEHOLDER = "Menu/model placeholder";
     public const string ENVIRONMENT_PICTURES = "Menu/environments/";
-    public const string CLICK = "Menu/click";
     public const string BACKDROP = "Menu/backdrop";
     public const string SPOTLIGHT = "Menu/spotlight";
 
@@ -31,7 +30,6 @@ public static class MenuResources
         add(PlayerCoins.MESSAGE_PREFAB, GetCoinsMessageTemplate.build);
         add(SceneLoad.LOADING_PREFAB, LoadingTemplate.build);
         add(PLACEHOLDER, MenuArt.placeholderPicture);
-        add(CLICK, MenuArt.click);
         add(BACKDROP, MenuArt.backdrop);
         add(SPOTLIGHT, MenuArt.spotlight);
         for (var i = 0; i < environmentNames.Count; i++)

@@ -70,12 +70,14 @@ public static class TestLevel
         var canvas = UiBuilder.Canvas(TitleScreen.CANVAS);
         var interact = UiBuilder.Element(canvas.Transform, "interact buttons", Placement.Fill).GameObject;
         interact.SetActive(false);
+        sound("snap on", GameSounds.SNAP_ON);
+        sound("snap off", GameSounds.SNAP_OFF);
+        sound("jingle", GameSounds.JINGLE);
+        sound(TestLevelShowcase.TAP_SOUND, GameSounds.TAP);
+        new GameObject("BGM").AddComponent<BGM>().clipPath = GameSounds.MUSIC_LEVEL;
         TestLevelShowcase.add(templates, gameModel, interact);
         new GameObject("colour panel").AddComponent<ColorPickerPanel>().colors = CAB_COLOURS;
 
-        sound("snap on", TestLevelSounds.snapOn());
-        sound("snap off", TestLevelSounds.snapOff());
-        sound("jingle", TestLevelSounds.jingle());
         new GameObject("notifications").AddComponent<DragNotification>();
 
         var core = new GameObject("core");
@@ -207,5 +209,5 @@ public static class TestLevel
         }).ToArray();
     }
 
-    private static void sound(string name, AudioClip clip) => new GameObject(name).AddComponent<SoundEvent>().clip = clip;
+    private static void sound(string name, string path) => new GameObject(name).AddComponent<SoundEvent>().clipPath = path;
 }

@@ -21,6 +21,9 @@ public static class TestLevelShowcase
     public const string WHEELS_POINT = "wheels point";
     public const float TIP_DEGREES = 32f;
 
+    /// <summary>The level's sound object that every tap plays.</summary>
+    public const string TAP_SOUND = "tap";
+
     /// <summary>Where the bed turns when it tips: its rear lower edge, in model space.</summary>
     public static readonly Vector3 HINGE = new(-2.1f, 0.925f, 0f);
 
@@ -95,6 +98,8 @@ public static class TestLevelShowcase
         var point = ShowcaseTemplates.interactPoint(interactButtons.Transform, name);
         point.partName = partName;
         point.animationNames = triggers;
+        var tap = GameObject.Find(TAP_SOUND)?.GetComponent<SoundEvent>();
+        point.soundEvents = [.. triggers.Select(_ => tap)];
         point.followTransform = follow;
     }
 

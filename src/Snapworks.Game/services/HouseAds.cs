@@ -50,10 +50,6 @@ public static class HouseAds
         return Resources.Contains(path) ? Resources.LoadTexture(path) : null;
     }
 
-    /// <summary>The model's name in the current language, or its stage key name when the table has none.</summary>
-    public static string nameOf(MainMenu.StageKeys model)
-    {
-        var name = LocalisationTable.text(LocalisationKeys.model(model));
-        return name.Length > 0 ? name : model.ToString();
-    }
+    /// <summary>The model's name in the current language.</summary>
+    public static string nameOf(MainMenu.StageKeys model) => LocalisationTable.modelName(model);
 }

@@ -21,12 +21,18 @@ public sealed partial class ShippedTableTests : IDisposable
         Resources.Clear();
         LevelResources.register();
         ServicesResources.register();
+        // The menu's loader asks nobody while nothing is missing from the cache it does not have.
+        GameConfig.Current = GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.FileName), _ => null) with
+        {
+            ServerBaseAddress = "http://127.0.0.1:9/",
+        };
     }
 
     public void Dispose()
     {
         _host.Dispose();
         Resources.Clear();
+        GameConfig.Current = null;
     }
 
     private static JsonNode Table => JsonNode.Parse(Resources.LoadText(LocalisationData.RESOURCE)!.Text);
@@ -57,9 +63,13 @@ public sealed partial class ShippedTableTests : IDisposable
         foreach (var path in Resources.Paths)
             if (Resources.Load<object>(path) is GameObject template)
                 collect(template, keys);
-        _host.LoadScene(TestLevel.build);
-        _host.Step();
-        foreach (var root in _host.World.Scenes.ActiveScene.GetRootGameObjects()) collect(root, keys);
+        foreach (var scene in new Action[] { TestLevel.build, MainMenuScene.build })
+        {
+            _host.LoadScene(scene);
+            _host.Step();
+            foreach (var root in _host.World.Scenes.ActiveScene.GetRootGameObjects()) collect(root, keys);
+        }
+        keys.UnionWith([MainMenu.PIECES_KEY, PlayerCoinsUnlockLevel.QUESTION_KEY]);
         keys.UnionWith(typeof(LocalisationKeys).GetFields().Where(f => f.IsLiteral && !f.Name.EndsWith("PREFIX", StringComparison.Ordinal))
             .Select(f => (string)f.GetRawConstantValue()!));
         keys.UnionWith(Enum.GetValues<MainMenu.StageKeys>().Select(LocalisationKeys.model));

@@ -135,7 +135,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(9, menu.lvlIndex);
         Assert.Equal(9, Settings.GetInt("selectedLevel"));
         Assert.Equal("18 pcs", _menu.Text(MainMenu.PART_COUNT));
-        Assert.Equal("Sdrone Type", _menu.Text(MainMenu.MODEL_NAME));
+        Assert.Equal("Drone", _menu.Text(MainMenu.MODEL_NAME));
         Assert.Equal(new[] { 10 }, Enumerable.Range(1, 30).Where(level => Shows(level, MainMenu.BORDER)));
         Assert.Same(_menu.Get<ImageList>(MainMenu.MODEL_IMAGE).sprites[9], _menu.Get<Image>(MainMenu.MODEL_IMAGE).Texture);
         Assert.False(Active(MainMenu.TICK_EASY));

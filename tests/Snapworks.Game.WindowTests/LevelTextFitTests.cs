@@ -1,0 +1,72 @@
+using Snapworks.Engine;
+using Snapworks.Engine.Raylib.UI;
+using Snapworks.Engine.Testing;
+using Snapworks.Engine.UI;
+
+namespace Snapworks.Game.WindowTests;
+
+/// <summary>
+/// Every text of a level's interface, laid out with the shipped font in each of the three languages: the views,
+/// the help, the challenge, the name input, the coin message, the refusal messages, the leaderboards, the house
+/// ads and the settings. None may be cut or overflow its box.
+/// </summary>
+public sealed class LevelTextFitTests
+{
+    private static readonly string[] Extra =
+    [
+        LevelResources.NAME_INPUT, LevelResources.GOT_COINS, DragNotification.PREFAB_REQUIRED, DragNotification.PREFAB_BLOCKED,
+        DragNotification.PREFAB_DEPENDANT, SettingsPanelTemplate.PATH, ConsentTemplates.DIALOG, ConsentTemplates.DIALOG_JAPANESE,
+    ];
+
+    [Theory]
+    [InlineData(1280, 720, "eng")]
+    [InlineData(1280, 720, "jpn")]
+    [InlineData(1280, 720, "vnm")]
+    [InlineData(1920, 1080, "jpn")]
+    [InlineData(1920, 1080, "vnm")]
+    public void Every_text_of_a_level_fits_its_box_in_the_shipped_font(int width, int height, string language)
+    {
+        var measurer = UiSystem.TextMeasurer;
+        try
+        {
+            LocalisationData.resetRun();
+            DeviceLanguage.overrideCode = language;
+            UiSystem.TextMeasurer = FontFace.LoadDefault();
+            using var host = new TestHost();
+            host.SetScreenSize(width, height);
+            host.LoadScene(TestLevel.build);
+            ServicesResources.register();
+            host.Step();
+            var canvas = GameObject.Find(TitleScreen.CANVAS)!.Transform;
+            foreach (var path in Extra) GameObject.Instantiate(Resources.LoadTemplate(path)!, canvas, worldPositionStays: false);
+            new GameObject("ads").AddComponent<Admob>();
+            host.Step(2);
+            Admob.instance!.showInterstitial();
+            host.Step(2);
+            UiSystem.UpdateLayout(host.World);
+
+            var problems = new List<string>();
+            var seen = 0;
+            foreach (var root in host.World.Scenes.LoadedScenes.SelectMany(s => s.GetRootGameObjects()))
+            foreach (var label in root.GetComponentsInChildren<Label>(includeInactive: true))
+            {
+                if (label.Text.Length == 0 || label.GetComponent<RectTransform>() == null) continue;
+                seen++;
+                var layout = label.Layout;
+                var box = label.RectTransform.Rect;
+                if (layout.Truncated) problems.Add($"\"{label.Transform.Path}\" is cut: \"{label.Text}\"");
+                else if (layout.Size.X > box.Width + 0.5f || layout.Size.Y > box.Height + 0.5f)
+                    problems.Add($"\"{label.Transform.Path}\" needs {layout.Size} in {box.Size}: \"{label.Text}\"");
+            }
+            Assert.Empty(problems);
+            Assert.True(seen > 60, $"only {seen} texts were laid out");
+        }
+        finally
+        {
+            UiSystem.TextMeasurer = measurer;
+            DeviceLanguage.overrideCode = null;
+            LocalisationData.resetRun();
+            Admob.instance = null;
+        }
+    }
+}
