@@ -30,5 +30,6 @@ public static class ModelCatalogue
         new PlaneKC3(),
         new Camaro70(),
         new Airport(),
+        new MiniDrillMachine(),
     ];
 }
