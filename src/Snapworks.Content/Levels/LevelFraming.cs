@@ -52,12 +52,12 @@ public static class LevelFraming
         return (eye, rotation);
     }
 
-    /// <summary>How far a dragged part may lie from a slot and still snap in.</summary>
-    public const float SnapDistance = 0.8f;
+    /// <summary>A part snaps closer than 0.8 to its slot; a player's aim needs some room inside that.</summary>
+    public const float Reach = 0.7f;
 
     /// <summary>
     /// A dragged part moves on a plane facing the camera, as far from it as the group's first slot and one unit
-    /// above the pointer; the slots within snapping distance of that plane can be filled without turning the model.
+    /// above the pointer; the slots well within snapping distance of that plane can be filled without turning the model.
     /// Counts them for a camera at <paramref name="eye"/> looking along <paramref name="forward"/>.
     /// </summary>
     public static int SlotsInReach(ModelDescription model, Vector3 eye, Vector3 forward)
@@ -66,7 +66,7 @@ public static class LevelFraming
         foreach (var part in model.Parts)
         {
             var plane = Vector3.Distance(eye, part.Slots[0].Position) + forward.Y;
-            reach += part.Slots.Count(s => MathF.Abs(Vector3.Dot(s.Position - eye, forward) - plane) < SnapDistance);
+            reach += part.Slots.Count(s => MathF.Abs(Vector3.Dot(s.Position - eye, forward) - plane) < Reach);
         }
         return reach;
     }

@@ -1,0 +1,78 @@
+using Snapworks.Content.Tests.Building;
+using Snapworks.Engine;
+using Snapworks.Engine.Animation;
+using Snapworks.Engine.Bundles;
+using Snapworks.Engine.Scripting;
+using Snapworks.Engine.Testing;
+using Snapworks.Engine.UI;
+using Snapworks.Game;
+
+namespace Snapworks.Content.Tests.Levels;
+
+/// <summary>
+/// Built levels played as a player plays them, with the game's own interface and the real pointer: hard mode
+/// from the title view to the finished model (a first time, so the leaderboard's name input comes up and is
+/// closed), then its showcase: a tap point and a colour swatch.
+/// </summary>
+public sealed class LevelPlayTests : IDisposable
+{
+    private const string PieceCount = "\"Canvas/game view/top center ui/Piece count/Text count\"";
+    private readonly TestHost _host = new();
+
+    public LevelPlayTests()
+    {
+        Resources.Clear();
+        LevelResources.register();
+        ServicesResources.register();
+        // Nothing answers there: the leaderboard's best-time request fails at once, as it does offline.
+        GameConfig.Current = GameConfig.Current with { ServerBaseAddress = "http://127.0.0.1:9" };
+    }
+
+    public void Dispose()
+    {
+        Bundle.UnloadAll();
+        _host.Dispose();
+        GameConfig.Current = null;
+        Resources.Clear();
+    }
+
+    [Theory]
+    [InlineData("shakeytoy")]
+    [InlineData("cupnoodle")]
+    public void HardModeIsFinishedThroughTheListAndTheShowcaseAnswers(string bundleName)
+    {
+        var built = FullBuild.Value.Bundles.Single(b => b.BundleName == bundleName);
+        _host.World.Scenes.LoadNow(Bundle.Load(built.Bytes).SceneName);
+        var runner = new ScriptRunner(InputScript.Parse($"""
+            wait 0.5
+            click "Canvas/title view/Button hard"
+            wait 1
+            assemble
+            expect-text {PieceCount} {built.Parts}/{built.Parts}
+            wait 1
+            expect-active "Canvas/interact buttons"
+            click "Canvas/leaderboard name input/Button close"
+            wait 1
+            """, GameScriptCommands.create()), _host.World);
+        Assert.True(runner.RunHeadless(() => _host.Step(), 30_000) == 0, runner.Failure);
+        Assert.Equal(TitleScreen.GameMode.Hard, TitleScreen.gameMode);
+        Assert.True(GameObject.Find("core")!.GetComponent<DragMenuList>()!.isComplete);
+
+        // A tap on the first tap point plays its first trigger on the parts registered under its name.
+        var point = GameObject.Find("Canvas/interact buttons")!.Transform.GetChild(0).GameObject.GetComponent<InteractPoint>()!;
+        _host.Step();
+        var at = point.Transform.Position;
+        _host.Click(at.X, at.Y);
+        _host.StepSeconds(0.5);
+        var controllers = GameObject.Find("rotate_up_down/rotate_left_right/instantiated")!.GetComponentsInChildren<AnimationController>();
+        Assert.Contains(controllers, c => c.CurrentState == point.animationNames[0]);
+
+        // The second swatch repaints every part whose material has variants.
+        var swatch = GameObject.Find("Canvas/colours view/layout group/button set 1")!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        _host.Click(swatch.X, swatch.Y);
+        var swappers = GameObject.Find("rotate_up_down/rotate_left_right/instantiated")!.GetComponentsInChildren<MaterialSwapper>();
+        Assert.NotEmpty(swappers);
+        Assert.All(swappers, s => Assert.Same(s.materials[1], s.GetComponent<MeshRenderer>()!.SharedMaterial));
+        Assert.DoesNotContain(_host.LogLines, l => l.Contains("Exception") || l.Contains(" (1) not found"));
+    }
+}
