@@ -1,5 +1,8 @@
 using Snapworks.Server.Hosting;
 
+if (args.Length > 0 && args[0] == AnalyticsReportCommand.Name)
+    return await AnalyticsReportCommand.RunAsync(args[1..], Console.Out, Console.Error);
+
 try
 {
     var app = await SnapworksServer.CreateAsync(args);

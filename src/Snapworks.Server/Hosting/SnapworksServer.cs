@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Snapworks.Server.Analytics;
 using Snapworks.Server.Content;
 using Snapworks.Server.Leaderboards;
 using Snapworks.Server.Storage;
@@ -6,7 +7,8 @@ using Snapworks.Server.Storage;
 namespace Snapworks.Server.Hosting;
 
 /// <summary>
-/// Builds the game's web server: bundle folders, the version endpoint, the leaderboards and /healthz.
+/// Builds the game's web server: bundle folders, the version endpoint, the leaderboards, the analytics endpoint
+/// and /healthz.
 /// The standalone program and the game's embedded copy run the same app.
 /// </summary>
 public static class SnapworksServer
@@ -72,6 +74,7 @@ public static class SnapworksServer
         services.AddSingleton(new ListSize(settings.ListSize));
         services.AddSingleton<LeaderboardKeyCheck>();
         services.AddSingleton(_ => StoreFactory.Create(settings));
+        services.AddSingleton(_ => StoreFactory.CreateAnalytics(settings));
         services.AddHealthChecks().AddCheck<StorageHealthCheck>("storage");
         var limited = settings.PermitsPerMinute > 0;
         if (limited) ClientRateLimit.Add(services, settings.PermitsPerMinute);
@@ -92,6 +95,7 @@ public static class SnapworksServer
         BundleFolders.Use(app, settings.ContentRoot, app.Logger);
         VersionEndpoint.Map(app, settings.LatestVersion);
         LeaderboardEndpoints.Map(app);
+        AnalyticsEndpoints.Map(app);
         app.MapHealthChecks(HealthPath).DisableRateLimiting();
         return app;
     }

@@ -8,4 +8,5 @@ namespace Snapworks.Server.Replies;
 [JsonSerializable(typeof(BestTimeReply))]
 [JsonSerializable(typeof(ErrorReply))]
 [JsonSerializable(typeof(VersionReply))]
+[JsonSerializable(typeof(StoredReply))]
 internal sealed partial class ReplyJsonContext : JsonSerializerContext;

@@ -25,6 +25,21 @@ internal sealed class PostgresLeaderboardStore : ILeaderboardStore
         );
         CREATE INDEX scores_by_rank ON scores (score_key, list, score, reached_at, guid);
         """,
+        // The games' analytics events (PostgresAnalyticsStore).
+        """
+        CREATE TABLE analytics_events (
+            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            received_at BIGINT NOT NULL,
+            session TEXT COLLATE "C" NOT NULL,
+            happened_at BIGINT NOT NULL,
+            type TEXT COLLATE "C" NOT NULL,
+            name TEXT COLLATE "C" NOT NULL,
+            ad_type TEXT COLLATE "C" NOT NULL,
+            network TEXT COLLATE "C" NOT NULL,
+            placement TEXT COLLATE "C" NOT NULL
+        );
+        CREATE INDEX analytics_by_time ON analytics_events (happened_at);
+        """,
     ];
 
     private readonly NpgsqlDataSource _source;

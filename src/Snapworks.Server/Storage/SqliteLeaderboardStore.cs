@@ -32,6 +32,21 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
         );
         CREATE INDEX scores_by_rank ON scores (score_key, list, score, reached_at, guid);
         """,
+        // The games' analytics events (SqliteAnalyticsStore).
+        """
+        CREATE TABLE analytics_events (
+            id INTEGER PRIMARY KEY,
+            received_at INTEGER NOT NULL,
+            session TEXT NOT NULL,
+            happened_at INTEGER NOT NULL,
+            type TEXT NOT NULL,
+            name TEXT NOT NULL,
+            ad_type TEXT NOT NULL,
+            network TEXT NOT NULL,
+            placement TEXT NOT NULL
+        );
+        CREATE INDEX analytics_by_time ON analytics_events (happened_at);
+        """,
     ];
 
     private readonly string _path;

@@ -7,5 +7,13 @@ internal static class StoreFactory
     public static ILeaderboardStore Create(ServerSettings settings) =>
         settings.StorageProvider == ServerSettings.PostgresProvider
             ? new PostgresLeaderboardStore(settings.PostgresConnectionString!)
-            : new SqliteLeaderboardStore(settings.SqlitePath ?? DataFolder.DefaultDatabase);
+            : new SqliteLeaderboardStore(SqlitePath(settings));
+
+    /// <summary>The analytics beside the leaderboards, in the same database.</summary>
+    public static IAnalyticsStore CreateAnalytics(ServerSettings settings, bool readOnly = false) =>
+        settings.StorageProvider == ServerSettings.PostgresProvider
+            ? new PostgresAnalyticsStore(settings.PostgresConnectionString!)
+            : new SqliteAnalyticsStore(SqlitePath(settings), readOnly);
+
+    public static string SqlitePath(ServerSettings settings) => settings.SqlitePath ?? DataFolder.DefaultDatabase;
 }
