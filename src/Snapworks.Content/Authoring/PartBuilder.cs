@@ -16,6 +16,8 @@ public sealed class PartBuilder
     private readonly List<(Material Material, MeshBuilder Mesh)> _pieces = [];
     private readonly List<(Func<Vector3, Vector3> Place, Quaternion Rotation)> _extraSlots = [];
     private readonly List<Motion> _motions = [];
+    private readonly List<(int Slot, PartBuilder Part)> _slotRequired = [];
+    private readonly List<(int Slot, PartBuilder Part)> _slotBlocked = [];
     private Vector3? _pivot;
     private PictureView? _iconView;
     private Quaternion _rotation = Quaternion.Identity;
@@ -153,6 +155,24 @@ public sealed class PartBuilder
     }
 
     /// <summary>
+    /// Hard mode, for one slot only: slot <paramref name="slot"/> (0 is the first) waits until every slot of
+    /// <paramref name="parts"/> is filled. For twins whose covers are separate left and right parts: the left
+    /// engine mount waits for the left wing.
+    /// </summary>
+    public PartBuilder RequiresAt(int slot, params PartBuilder[] parts)
+    {
+        foreach (var p in parts) _slotRequired.Add((slot, Own(p)));
+        return this;
+    }
+
+    /// <summary>Hard mode, for one slot only: slot <paramref name="slot"/> (0 is the first) is shut while a slot of <paramref name="covers"/> is filled (the left tank under the left wing).</summary>
+    public PartBuilder BlockedByAt(int slot, params PartBuilder[] covers)
+    {
+        foreach (var p in covers) _slotBlocked.Add((slot, Own(p)));
+        return this;
+    }
+
+    /// <summary>
     /// Makes the part move once the model is finished: it registers under <paramref name="registerName"/> and
     /// each motion becomes the clip of its trigger.
     /// </summary>
@@ -177,18 +197,22 @@ public sealed class PartBuilder
 
     internal PartDescription Build()
     {
-        IReadOnlyList<string> Names(List<(PartBuilder Part, bool Matching)> rules, int slot) =>
-            rules.SelectMany(r => r.Matching ? [r.Part.SlotNames.ElementAt(slot)] : r.Part.SlotNames).Distinct().ToList();
+        foreach (var (slot, _) in _slotRequired.Concat(_slotBlocked).Where(r => r.Slot < 0 || r.Slot >= SlotCount))
+            throw new InvalidOperationException($"\"{Name}\" has {SlotCount} slots, so a rule for its slot {slot} names none of them.");
+        IReadOnlyList<string> Names(List<(PartBuilder Part, bool Matching)> rules, List<(int Slot, PartBuilder Part)> oneSlot, int slot) =>
+            rules.SelectMany(r => r.Matching ? [r.Part.SlotNames.ElementAt(slot)] : r.Part.SlotNames)
+                .Concat(oneSlot.Where(r => r.Slot == slot).SelectMany(r => r.Part.SlotNames))
+                .Distinct().ToList();
         var origin = Origin;
         var toLocal = Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_rotation));
         var pieces = _pieces.Where(p => p.Mesh.TriangleCount > 0)
             .Select(p => new PartPiece(p.Material, p.Mesh.Clone().Transform(toLocal).ToMesh($"{Name} {p.Material.Name}")))
             .ToList();
-        var slots = new List<SlotDescription> { new($"{Name} (1)", Name, GroupId, origin, _rotation, Names(RequiredParts, 0), Names(BlockingParts, 0)) };
+        var slots = new List<SlotDescription> { new($"{Name} (1)", Name, GroupId, origin, _rotation, Names(RequiredParts, _slotRequired, 0), Names(BlockingParts, _slotBlocked, 0)) };
         for (var i = 0; i < _extraSlots.Count; i++)
         {
             var (place, rotation) = _extraSlots[i];
-            slots.Add(new SlotDescription($"{Name} ({i + 2})", Name, GroupId, place(origin), Quaternion.Normalize(rotation * _rotation), Names(RequiredParts, i + 1), Names(BlockingParts, i + 1)));
+            slots.Add(new SlotDescription($"{Name} ({i + 2})", Name, GroupId, place(origin), Quaternion.Normalize(rotation * _rotation), Names(RequiredParts, _slotRequired, i + 1), Names(BlockingParts, _slotBlocked, i + 1)));
         }
         var animation = RegisterName == null ? null : new PartAnimationDescription(RegisterName, _motions.Select(m => Resolve(m, origin)).ToList());
         return new PartDescription(Name, GroupId, pieces, slots, animation, _iconView);
