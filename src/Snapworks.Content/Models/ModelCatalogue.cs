@@ -19,6 +19,7 @@ public static class ModelCatalogue
         new SdroneType1(),
         new MechaType2(),
         new HumanFigure(),
+        new PlaneL76(),
         new PuzzleCube(),
         new SimpleHouse(),
         new ParadiseBird(),
