@@ -22,6 +22,7 @@ public static class ModelCatalogue
         new PlaneL76(),
         new PuzzleCube(),
         new SimpleHouse(),
+        new DrillMachine(),
         new ParadiseBird(),
         new SmallRoom(),
         new Windmill(),
