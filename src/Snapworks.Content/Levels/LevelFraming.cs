@@ -58,15 +58,16 @@ public static class LevelFraming
     /// <summary>
     /// A dragged part moves on a plane facing the camera, as far from it as the group's first slot and one unit
     /// above the pointer; the slots well within snapping distance of that plane can be filled without turning the model.
-    /// Counts them for a camera at <paramref name="eye"/> looking along <paramref name="forward"/>.
+    /// Counts them for the model shown at <paramref name="scale"/> and a camera at <paramref name="eye"/> looking
+    /// along <paramref name="forward"/>.
     /// </summary>
-    public static int SlotsInReach(ModelDescription model, Vector3 eye, Vector3 forward)
+    public static int SlotsInReach(ModelDescription model, float scale, Vector3 eye, Vector3 forward)
     {
         var reach = 0;
         foreach (var part in model.Parts)
         {
-            var plane = Vector3.Distance(eye, part.Slots[0].Position) + forward.Y;
-            reach += part.Slots.Count(s => MathF.Abs(Vector3.Dot(s.Position - eye, forward) - plane) < Reach);
+            var plane = Vector3.Distance(eye, part.Slots[0].Position * scale) + forward.Y;
+            reach += part.Slots.Count(s => MathF.Abs(Vector3.Dot(s.Position * scale - eye, forward) - plane) < Reach);
         }
         return reach;
     }

@@ -23,6 +23,7 @@ public static class LevelSceneBuilder
     public const string TapSoundName = "tap";
     public const string MusicName = "BGM";
     public const float MusicVolume = 0.6f;
+    public const float MaxModelRadius = 4f;
 
     /// <summary>How much higher the game view looks down than the menu picture: parts are placed from above.</summary>
     public const float GameViewExtraPitch = 8f;
@@ -33,10 +34,11 @@ public static class LevelSceneBuilder
     public static LevelScene Build(ModelDescription model, bool icons = true)
     {
         var stage = StageTable.Find(model.StageKey) ?? throw new ArgumentException($"\"{model.StageKey}\" is not in the stage table.", nameof(model));
-        var points = ModelPoints(model);
+        var scale = ModelScale(model);
+        var points = ModelPoints(model).Select(p => p * scale).ToList();
         var bounds = Bounds.FromPoints(points.ToArray());
         var title = LevelFraming.Frame(points, model.View.YawDegrees, model.View.PitchDegrees, ScreenRegion.TitleView);
-        var (gameYaw, game, reach) = GameView(model, points, title.Rotation);
+        var (gameYaw, game, reach) = GameView(model, scale, points, title.Rotation);
 
         var titleMarker = Marker(TitleScreen.TITLE_VIEW_CAM_POS, title);
         var gameMarker = Marker(TitleScreen.GAME_VIEW_CAM_POS, game);
@@ -44,10 +46,12 @@ public static class LevelSceneBuilder
         var light = Light();
 
         var (rig, content) = Rig(bounds.Center, gameYaw);
+        // The parts take their slots' world placement and keep unit scale under "instantiated": all three share one scale.
         var titleModel = new GameObject(TitleViewModelName, content.Transform);
         var gameModel = new GameObject(GameViewModelName, content.Transform);
+        var instantiated = new GameObject(InstantiatedName, content.Transform);
+        foreach (var obj in new[] { titleModel, gameModel, instantiated }) obj.Transform.LocalScale = new Vector3(scale);
         gameModel.SetActive(false);
-        new GameObject(InstantiatedName, content.Transform);
 
         var variants = model.Variants.Swaps.ToDictionary(s => s.Original);
         var templates = model.Parts.Select(p => PartObjects.Template(p, variants)).ToList();
@@ -106,7 +110,8 @@ public static class LevelSceneBuilder
     /// filled without turning the model (nearest the picture's on a tie), and never across 0/360 from the title
     /// view's angles, which the camera's flight between the views tweens one by one.
     /// </summary>
-    private static (float Yaw, (Vector3 Position, Quaternion Rotation) Marker, int Reach) GameView(ModelDescription model, List<Vector3> points, Quaternion title)
+    private static (float Yaw, (Vector3 Position, Quaternion Rotation) Marker, int Reach) GameView(ModelDescription model, float scale, List<Vector3> points,
+        Quaternion title)
     {
         var titleAngles = EulerAngles.FromQuaternion(title);
         var best = (Yaw: 0f, Marker: (Vector3.Zero, Quaternion.Identity), Reach: -1);
@@ -116,10 +121,21 @@ public static class LevelSceneBuilder
             var marker = LevelFraming.Frame(points, yaw, model.View.PitchDegrees + GameViewExtraPitch, ScreenRegion.GameView);
             var angles = EulerAngles.FromQuaternion(marker.Rotation);
             if (MathF.Abs(angles.X - titleAngles.X) > 180f || MathF.Abs(angles.Y - titleAngles.Y) > 180f) continue;
-            var reach = LevelFraming.SlotsInReach(model, marker.Position, Vector3.Transform(-Vector3.UnitZ, marker.Rotation));
+            var reach = LevelFraming.SlotsInReach(model, scale, marker.Position, Vector3.Transform(-Vector3.UnitZ, marker.Rotation));
             if (reach > best.Reach) best = (yaw, marker, reach);
         }
         return best;
+    }
+
+    /// <summary>
+    /// The level shows a model no larger than <see cref="MaxModelRadius"/> across its middle: a large model (an
+    /// airport, an airliner) is scaled down so the camera stays inside the environment's open ground, in front of
+    /// its trees and buildings, and the part's drag plane reaches more of its slots. Smaller models keep their size.
+    /// </summary>
+    public static float ModelScale(ModelDescription model)
+    {
+        var radius = Bounds.FromPoints(ModelPoints(model).ToArray()).Extents.Length();
+        return radius > MaxModelRadius ? MaxModelRadius / radius : 1f;
     }
 
     /// <summary>Every vertex of the finished model, in the model's frame.</summary>

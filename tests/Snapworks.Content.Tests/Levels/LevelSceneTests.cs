@@ -145,7 +145,8 @@ public sealed class LevelSceneTests : IDisposable
         {
             var model = Describe(key);
             var level = LevelSceneBuilder.Build(model, icons: false);
-            var points = LevelSceneBuilder.ModelPoints(model);
+            var scale = LevelSceneBuilder.ModelScale(model);
+            var points = LevelSceneBuilder.ModelPoints(model).Select(p => p * scale).ToList();
             foreach (var (name, region) in new[] { ("title view cam pos", ScreenRegion.TitleView), ("game view cam pos", ScreenRegion.GameView) })
             {
                 var marker = level.Roots.Single(r => r.Name == name).Transform;
@@ -166,6 +167,22 @@ public sealed class LevelSceneTests : IDisposable
                 Assert.True(max.X - min.X > 2f * region.HalfSize.X - 0.05f || max.Y - min.Y > 2f * region.HalfSize.Y - 0.05f, $"{key} {name}: {min} to {max}");
             }
         }
+    }
+
+    [Fact]
+    public void ALargeModelIsShownSmallerWithItsPartsAndSlotsAtOneScale()
+    {
+        var model = Describe("Airport");
+        var level = LevelSceneBuilder.Build(model, icons: false);
+        var scale = LevelSceneBuilder.ModelScale(model);
+        var content = level.Roots.Single(r => r.Name == "rotate_up_down").Transform.Find("rotate_left_right")!;
+
+        Assert.InRange(scale, 0.3f, 0.9f);
+        Assert.Equal(LevelSceneBuilder.MaxModelRadius, Bounds.FromPoints(LevelSceneBuilder.ModelPoints(model).Select(p => p * scale).ToArray()).Extents.Length(), 3);
+        Assert.All(content.Children, c => Assert.Equal(new Vector3(scale), c.LossyScale));
+        var slot = model.Slots.First();
+        Assert.True(Vector3.Distance(slot.Position * scale, level.GameViewModel.Transform.Find(slot.Name)!.Position) < 1e-4f);
+        Assert.Equal(1f, LevelSceneBuilder.ModelScale(Describe("SightCar")));
     }
 
     [Fact]
