@@ -256,6 +256,8 @@ public static class LevelSceneBuilder
     {
         var obj = GameObject.CreateTemplate("localisation");
         obj.AddComponent<LocalisationData>();
+        // Without a table of its own it reads the part names the game ships.
+        obj.AddComponent<PartNameLocalisation>();
         return obj;
     }
 

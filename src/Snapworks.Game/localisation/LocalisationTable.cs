@@ -5,20 +5,24 @@ using Snapworks.Engine.Json;
 namespace Snapworks.Game;
 
 /// <summary>
-/// The localisation table that ships inside the game, registered as the text resource "localisation", and a quiet
-/// lookup for interface that outlives scenes (the house ads), which cannot rely on a scene's table component.
+/// The localisation table and the part-name table that ship inside the game, registered as the text resources
+/// "localisation" and "PartNameLocalisation", and a quiet lookup for interface that outlives scenes (the house
+/// ads), which cannot rely on a scene's table component.
 /// </summary>
 public static class LocalisationTable
 {
     private const string EMBEDDED_NAME = "localisation.json";
+    private const string PART_NAMES_EMBEDDED_NAME = "partnames.json";
 
     private static TextAsset? parsedAsset;
     private static JsonNode? parsed;
 
     public static void register()
     {
-        if (Resources.Contains(LocalisationData.RESOURCE)) return;
-        Resources.Register(LocalisationData.RESOURCE, () => new TextAsset(LocalisationData.RESOURCE, read()));
+        if (!Resources.Contains(LocalisationData.RESOURCE))
+            Resources.Register(LocalisationData.RESOURCE, () => new TextAsset(LocalisationData.RESOURCE, read(EMBEDDED_NAME)));
+        if (!Resources.Contains(PartNameLocalisation.RESOURCE))
+            Resources.Register(PartNameLocalisation.RESOURCE, () => new TextAsset(PartNameLocalisation.RESOURCE, read(PART_NAMES_EMBEDDED_NAME)));
     }
 
     /// <summary>The text of the key in the current language; empty when the table, the key or the language is missing.</summary>
@@ -49,10 +53,10 @@ public static class LocalisationTable
         return parsed;
     }
 
-    private static byte[] read()
+    private static byte[] read(string name)
     {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(EMBEDDED_NAME)
-                           ?? throw new InvalidOperationException("The game was built without its localisation table.");
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)
+                           ?? throw new InvalidOperationException("The game was built without its table " + name + ".");
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
         return copy.ToArray();

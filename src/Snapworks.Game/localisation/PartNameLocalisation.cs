@@ -3,9 +3,14 @@ using Snapworks.Engine.Json;
 
 namespace Snapworks.Game;
 
-/// <summary>The names of the models' parts by template name, in the three languages.</summary>
+/// <summary>
+/// The names of the models' parts by template name, in the three languages. A scene may give its own table in
+/// <see cref="json"/>; without one the component reads the table the game ships ("PartNameLocalisation").
+/// </summary>
 public class PartNameLocalisation : Component
 {
+    public const string RESOURCE = "PartNameLocalisation";
+
     public TextAsset? json;
     public JsonNode? data;
 
@@ -14,6 +19,7 @@ public class PartNameLocalisation : Component
     protected override void OnCreate()
     {
         instance = this;
+        if (json == null && Resources.Contains(RESOURCE)) json = Resources.LoadText(RESOURCE);
         data = json != null ? JsonNode.Parse(json.Text) : null;
     }
 

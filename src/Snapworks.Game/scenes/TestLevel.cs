@@ -42,7 +42,9 @@ public static class TestLevel
     public static void build()
     {
         LevelResources.register();
-        new GameObject("localisation").AddComponent<LocalisationData>();
+        var localisation = new GameObject("localisation");
+        localisation.AddComponent<LocalisationData>();
+        localisation.AddComponent<PartNameLocalisation>();
         RenderSettings.AmbientSkyColor = Color.FromHex("#C9D8EE");
         RenderSettings.AmbientGroundColor = Color.FromHex("#6E6A66");
 

@@ -188,4 +188,19 @@ public sealed class LocalisationTests : IDisposable
         Assert.Equal(name, PartNameLocalisation.instance!.getLocalisedPartName(part));
         LocalisationData.languageKey = LocalisationData.ENGLISH;
     }
+
+    [Theory]
+    [InlineData("eng", "door_front_left", "Front door (left)")]
+    [InlineData("jpn", "steering_wheel", "ハンドル")]
+    [InlineData("vnm", "windscreen", "Kính chắn gió")]
+    [InlineData("jpn", "corner_white_green_orange", "コーナー（白・緑・オレンジ）")]
+    public void A_scene_without_a_table_of_its_own_reads_the_part_names_the_game_ships(string code, string part, string name)
+    {
+        Resources.Clear();
+        LocalisationTable.register();
+        _host.LoadScene(() => new GameObject("part names").AddComponent<PartNameLocalisation>());
+        LocalisationData.languageKey = code;
+        Assert.Equal(name, PartNameLocalisation.instance!.getLocalisedPartName(part));
+        LocalisationData.languageKey = LocalisationData.ENGLISH;
+    }
 }
