@@ -13,9 +13,6 @@ public static class HouseAds
     /// <summary>Stored settings: 1 (or absent) house ads on, 0 off.</summary>
     public const string SETTING = "houseAds";
 
-    /// <summary>Where the menu's model pictures are found, by stage key name ("Pictures/Supercar1").</summary>
-    public const string PICTURES = "Pictures/";
-
     public delegate void EnabledChangedHandler(bool enabled);
 
     /// <summary>The setting changed.</summary>
@@ -35,18 +32,20 @@ public static class HouseAds
     /// <summary>Starts the layer; the callback runs at the start of the next frame, as a network's would.</summary>
     public static void Initialize(Action onInitComplete) => World.RequireCurrent().Post(onInitComplete);
 
-    /// <summary>A model other than the one being played, at random.</summary>
+    /// <summary>A model other than the one being played, at random; one with a picture when any has.</summary>
     public static MainMenu.StageKeys promotedModel()
     {
         var current = (MainMenu.StageKeys)(MainMenu.SELECTED_LVL + 1);
         var others = Enum.GetValues<MainMenu.StageKeys>().Where(k => k != current).ToArray();
-        return others[Rng.Range(0, others.Length)];
+        var pictured = others.Where(k => Resources.Contains(MenuPictures.PREFIX + k)).ToArray();
+        var choice = pictured.Length > 0 ? pictured : others;
+        return choice[Rng.Range(0, choice.Length)];
     }
 
     /// <summary>The model's menu picture, when the game has it.</summary>
     public static Texture? pictureOf(MainMenu.StageKeys model)
     {
-        var path = PICTURES + model;
+        var path = MenuPictures.PREFIX + model;
         return Resources.Contains(path) ? Resources.LoadTexture(path) : null;
     }
 

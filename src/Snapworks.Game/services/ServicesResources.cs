@@ -8,6 +8,8 @@ public static class ServicesResources
     public static void register()
     {
         LocalisationTable.register();
+        // The house ads show the models' menu pictures.
+        MenuPictures.register();
         GameSounds.register();
         ConsentTemplates.register();
         SettingsPanelTemplate.register();
