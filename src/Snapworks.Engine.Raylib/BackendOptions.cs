@@ -4,8 +4,8 @@ using System.Numerics;
 namespace Snapworks.Engine.Raylib;
 
 /// <summary>
-/// The window's command line: --scene NAME, --screenshot FILE, --frames N, --pick X,Y (repeatable), --size WxH and
-/// --msaa on|off. Arguments it does not know are left in <see cref="Other"/> for the program's own flags.
+/// The window's command line: --scene NAME, --screenshot FILE, --frames N, --pick X,Y (repeatable), --size WxH
+/// (or --window WxH), --fullscreen and --msaa on|off. Arguments it does not know are left in <see cref="Other"/> for the program's own flags.
 /// </summary>
 public sealed class BackendOptions
 {
@@ -29,6 +29,9 @@ public sealed class BackendOptions
     /// <summary>After the last frame, cast the pointer ray through each of these screen points and print what it hits.</summary>
     public IReadOnlyList<Vector2> Picks { get; init; } = [];
 
+    /// <summary>Fill the screen instead of opening a window of <see cref="Width"/> by <see cref="Height"/>.</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Multisampling on or off; absent: on when the machine has a GPU to render with.</summary>
     public bool? Multisampling { get; init; }
 
@@ -40,6 +43,7 @@ public sealed class BackendOptions
         int? frames = null;
         var picks = new List<Vector2>();
         bool? msaa = null;
+        var fullscreen = false;
         int width = 1280, height = 720;
         var other = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -60,7 +64,11 @@ public sealed class BackendOptions
                     picks.Add(Point(Value(args, ref i)));
                     break;
                 case "--size":
-                    (width, height) = Size(Value(args, ref i));
+                case "--window":
+                    (width, height) = Size(arg, Value(args, ref i));
+                    break;
+                case "--fullscreen":
+                    fullscreen = true;
                     break;
                 case "--msaa":
                     msaa = Value(args, ref i) switch
@@ -82,6 +90,7 @@ public sealed class BackendOptions
             Frames = frames ?? (screenshot != null ? DefaultScreenshotFrames : 0),
             Picks = picks,
             Multisampling = msaa,
+            Fullscreen = fullscreen,
             Width = width,
             Height = height,
             Other = other,
@@ -110,11 +119,11 @@ public sealed class BackendOptions
         throw new ArgumentException($"--pick takes a screen point X,Y in pixels, not \"{text}\".");
     }
 
-    private static (int, int) Size(string text)
+    private static (int, int) Size(string flag, string text)
     {
         var parts = text.Split('x');
         if (parts.Length == 2)
-            return (PositiveInt("--size", parts[0]), PositiveInt("--size", parts[1]));
-        throw new ArgumentException($"--size takes WIDTHxHEIGHT, not \"{text}\".");
+            return (PositiveInt(flag, parts[0]), PositiveInt(flag, parts[1]));
+        throw new ArgumentException($"{flag} takes WIDTHxHEIGHT, not \"{text}\".");
     }
 }

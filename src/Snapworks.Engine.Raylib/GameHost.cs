@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Snapworks.Engine.Scripting;
 using static Raylib_cs.Raylib;
 
 namespace Snapworks.Engine.Raylib;
@@ -8,7 +9,8 @@ namespace Snapworks.Engine.Raylib;
 /// <summary>
 /// Runs a world in the window: programs register their scenes on the world, then hand it to the host with the
 /// start-up scene's name (--scene picks another). Each frame the host feeds the input, steps the world, feeds
-/// the audio device, draws the 3D pass and then the <see cref="Overlays"/> in order.
+/// the audio device, draws the 3D pass and then the <see cref="Overlays"/> in order. With a <see cref="Script"/>
+/// the script plays the input instead of the mouse and keyboard until it ends, and its quit or failure ends the run.
 /// </summary>
 public sealed class GameHost(World world, BackendOptions options)
 {
@@ -20,12 +22,18 @@ public sealed class GameHost(World world, BackendOptions options)
     /// <summary>Frame rate when the game sets none (<see cref="Time.TargetFrameRate"/> below 1).</summary>
     public const int DefaultFrameRate = 60;
 
+    // X blanks the screen after its own idle time; reminding it this often keeps it awake.
+    private const double ScreenSaverResetSeconds = 30;
+
     public World World { get; } = world;
 
     public BackendOptions Options { get; } = options;
 
     /// <summary>Screen-space passes drawn after the 3D scene, in list order. The host disposes them at exit.</summary>
     public List<IOverlayRenderer> Overlays { get; } = new();
+
+    /// <summary>An input script to play from the first frame; its exit code ends the run.</summary>
+    public ScriptRunner? Script { get; set; }
 
     /// <summary>Opens the window on the start scene and runs until it closes; returns the process exit code.</summary>
     public int Run(string startScene)
@@ -62,11 +70,18 @@ public sealed class GameHost(World world, BackendOptions options)
         World.Scenes.LoadNow(scene);
 
         var frameRate = 0;
+        var screenSaverResetAt = 0.0;
         for (var frame = 1; !WindowShouldClose(); frame++)
         {
             frameRate = ApplyFrameRate(frameRate);
             if (GetScreenWidth() > 0 && GetScreenHeight() > 0) World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());
-            input.Feed(World.Input);
+            if (Script is { DrivesInput: true }) Script.BeforeFrame();
+            else input.Feed(World.Input);
+            if (World.Input.SleepTimeout == SleepTimeout.NeverSleep && OperatingSystem.IsLinux() && GetTime() >= screenSaverResetAt)
+            {
+                X11Display.ResetScreenSaver();
+                screenSaverResetAt = GetTime() + ScreenSaverResetSeconds;
+            }
             var dt = GetFrameTime();
             World.Step(dt);
             audio.Update(dt);
@@ -74,13 +89,26 @@ public sealed class GameHost(World world, BackendOptions options)
             BeginDrawing();
             renderer.Draw(World);
             foreach (var overlay in Overlays) overlay.Draw(World, resources);
+            TakeScriptScreenshots();
             var last = Options.Frames > 0 && frame >= Options.Frames;
             var result = last ? FinishRun() : ExitOk;
             EndDrawing();
             resources.EndFrame();
+            if (Script?.ExitCode is { } code)
+            {
+                if (Script.Failure != null) Console.Error.WriteLine("Script failed: " + Script.Failure);
+                return code;
+            }
             if (last) return result;
         }
         return ExitOk;
+    }
+
+    private void TakeScriptScreenshots()
+    {
+        if (Script == null) return;
+        foreach (var path in Script.TakeScreenshots())
+            if (!SaveScreenshot(path)) Script.Fail($"the screenshot could not be written to {path}");
     }
 
     private int ApplyFrameRate(int current)
@@ -97,14 +125,20 @@ public sealed class GameHost(World world, BackendOptions options)
     {
         foreach (var point in Options.Picks) Console.WriteLine(DescribePick(point));
         if (Options.ScreenshotPath is not { } path) return ExitOk;
+        if (SaveScreenshot(path)) return ExitOk;
+        Console.Error.WriteLine($"The screenshot could not be written to {path}.");
+        return ExitFailed;
+    }
+
+    /// <summary>A PNG of the whole window as drawn in this frame, 3D and overlays.</summary>
+    private static bool SaveScreenshot(string path)
+    {
         // The 2D batch still holds the overlays' last shapes; flush them before reading the screen back.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         var saved = ExportImage(image, path);
         UnloadImage(image);
-        if (saved) return ExitOk;
-        Console.Error.WriteLine($"The screenshot could not be written to {path}.");
-        return ExitFailed;
+        return saved;
     }
 
     private string DescribePick(Vector2 point)

@@ -53,6 +53,12 @@ public static class RaylibWindow
             return false;
         }
         SetWindowMinSize(320, 240);
+        if (options.Fullscreen)
+        {
+            var monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+        }
         // Escape belongs to the game (closing dialogs), not to quitting.
         SetExitKey(KeyboardKey.Null);
         return true;

@@ -27,8 +27,17 @@ public class BackendOptionsTests
         Assert.Equal(BackendOptions.DefaultScreenshotFrames, BackendOptions.Parse(["--screenshot", "x.png"]).Frames);
     }
 
+    [Fact]
+    public void WindowIsAnotherNameForSizeAndFullscreenIsASwitch()
+    {
+        var o = BackendOptions.Parse(["--window", "1024x768", "--fullscreen"]);
+        Assert.Equal((1024, 768, true), (o.Width, o.Height, o.Fullscreen));
+        Assert.False(BackendOptions.Parse([]).Fullscreen);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
+    [InlineData("--window", "wide")]
     [InlineData("--frames", "many")]
     [InlineData("--pick", "10")]
     [InlineData("--size", "800")]

@@ -1,0 +1,110 @@
+using Snapworks.Engine;
+using Snapworks.Engine.Raylib;
+using Snapworks.Engine.Raylib.UI;
+using Snapworks.Engine.Scripting;
+using Snapworks.Game;
+using Snapworks.Hosting;
+using Snapworks.Server.Hosting;
+
+namespace Snapworks;
+
+/// <summary>
+/// Puts the game together and runs it: data folder and log, language, configuration, the game's scenes and
+/// resources, the web server (embedded unless --server names one), then the window from the start-up scene.
+/// </summary>
+public static class GameLauncher
+{
+    public const int ExitUsage = GameHost.ExitUsage;
+
+    public static int Run(LaunchOptions options)
+    {
+        if (options.DataDir != null) AppPaths.DataFolder = Path.GetFullPath(options.DataDir);
+        Log.Echo = true;
+        Log.OpenFile();
+        try
+        {
+            return RunWithLog(options);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunWithLog(LaunchOptions options)
+    {
+        GameConfig config;
+        try
+        {
+            config = Configuration(options);
+            if (options.VersionListFile != null) VersionListOverride.Register(options.VersionListFile);
+        }
+        catch (Exception e) when (e is GameConfigException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitUsage;
+        }
+
+        using var world = new World();
+        GameScenes.register(world.Scenes);
+        UiGallery.Register(world.Scenes);
+        EnvironmentPreview.Register(world.Scenes);
+        ScriptRunner? script = null;
+        if (options.ScriptFile != null)
+        {
+            try
+            {
+                script = new ScriptRunner(InputScript.Load(options.ScriptFile, GameScriptCommands.create()), world);
+            }
+            catch (ScriptFormatException e)
+            {
+                Console.Error.WriteLine("The script cannot run: " + e.Message);
+                return ExitUsage;
+            }
+        }
+
+        var server = options.ServerUrl == null ? StartEmbeddedServer(options, ref config) : null;
+        try
+        {
+            GameConfig.Current = config;
+            Log.Write("Web server: " + config.ServerBaseAddress + (server != null ? " (embedded)" : ""));
+            var host = new GameHost(world, options.Window) { Script = script };
+            host.Overlays.Add(new UiOverlay());
+            return host.Run(StartupScene.NAME);
+        }
+        finally
+        {
+            server?.StopAsync().GetAwaiter().GetResult();
+        }
+    }
+
+    private static GameConfig Configuration(LaunchOptions options)
+    {
+        var config = options.ConfigFile != null ? GameConfig.Load(Path.GetFullPath(options.ConfigFile), Environment.GetEnvironmentVariable) : GameConfig.Load();
+        if (options.DevContent) config = config with { ContentFolder = GameConfig.DevelopmentContent };
+        if (options.ServerUrl != null) config = config with { ServerBaseAddress = options.ServerUrl };
+        return config.Validated();
+    }
+
+    /// <summary>
+    /// The server on 127.0.0.1; the game's server address becomes its own. A server that cannot start (another
+    /// game already holds the leaderboard file) leaves the configured address, and the game runs on without it.
+    /// </summary>
+    private static RunningServer? StartEmbeddedServer(LaunchOptions options, ref GameConfig config)
+    {
+        var content = ContentFolder.Locate(options.ContentDir, AppPaths.DataFolder, config.ContentFolder == GameConfig.DevelopmentContent);
+        // The bundle builder plugs in here; without it a missing bundle shows the menu's error panel.
+        ContentPreparation.Prepare(content, VersionListOverride.Current(), builder: null, Console.Out);
+        try
+        {
+            var server = EmbeddedServer.Start(config, content, AppPaths.DataFolder);
+            config = config with { ServerBaseAddress = server.BaseAddress.ToString() };
+            return server;
+        }
+        catch (Exception e) when (e is ServerConfigurationException or IOException or InvalidOperationException)
+        {
+            Log.Error("The embedded web server did not start: " + e.Message);
+            return null;
+        }
+    }
+}

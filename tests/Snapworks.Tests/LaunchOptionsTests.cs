@@ -1,0 +1,60 @@
+using Snapworks.Game;
+
+namespace Snapworks.Tests;
+
+public sealed class LaunchOptionsTests : IDisposable
+{
+    public void Dispose() => DeviceLanguage.overrideCode = null;
+
+    [Fact]
+    public void The_game_flags_are_read_and_the_window_flags_go_to_the_window()
+    {
+        var o = LaunchOptions.Parse(["--server", "https://games.example/snap", "--data-dir", "/tmp/d", "--dev-content", "--config", "my.json",
+            "--version-list", "v.json", "--language", "jpn", "--window", "800x600", "--fullscreen", "--scene", "mainMenu",
+            "--screenshot", "a.png", "--frames", "9", "--script", "play.txt"]);
+
+        Assert.Equal("https://games.example/snap", o.ServerUrl);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.True(o.DevContent);
+        Assert.Equal("my.json", o.ConfigFile);
+        Assert.Equal("v.json", o.VersionListFile);
+        Assert.Equal("play.txt", o.ScriptFile);
+        Assert.Equal("jpn", o.Language);
+        Assert.Equal("jpn", DeviceLanguage.code);
+        Assert.Equal((800, 600, true, "mainMenu", "a.png", 9), (o.Window.Width, o.Window.Height, o.Window.Fullscreen, o.Window.Scene, o.Window.ScreenshotPath, o.Window.Frames));
+    }
+
+    [Fact]
+    public void Without_flags_the_game_hosts_its_server_in_the_users_data_folder_in_the_systems_language()
+    {
+        var o = LaunchOptions.Parse([]);
+        Assert.Equal((null, null, null, false, null), (o.ServerUrl, o.DataDir, o.ContentDir, o.DevContent, o.Language));
+        Assert.Null(o.ScriptFile);
+    }
+
+    [Theory]
+    [InlineData("eng", "eng")]
+    [InlineData("jpn", "jpn")]
+    [InlineData("vnm", "vnm")]
+    [InlineData("ja_JP.UTF-8", "jpn")]
+    public void The_language_given_is_the_one_every_scene_starts_in(string given, string code)
+    {
+        Assert.Equal(code, LaunchOptions.Parse(["--language", given]).Language);
+        Assert.Equal(code, DeviceLanguage.code);
+    }
+
+    [Theory]
+    [InlineData("Unknown argument \"--turbo\"", "--turbo")]
+    [InlineData("Unknown language \"fra\" for --language", "--language", "fra")]
+    [InlineData("--server takes an http or https address without a query, not \"ftp://x\"", "--server", "ftp://x")]
+    [InlineData("--server takes an http or https address without a query, not \"http://x/?a=1\"", "--server", "http://x/?a=1")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--script needs a value", "--script", "--fullscreen")]
+    [InlineData("--content-dir is for the embedded server", "--server", "http://x", "--content-dir", "c")]
+    [InlineData("--window takes WIDTHxHEIGHT", "--window", "big")]
+    public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
+        Assert.StartsWith(message, e.Message);
+    }
+}
