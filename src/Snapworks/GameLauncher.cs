@@ -93,8 +93,7 @@ public static class GameLauncher
     private static RunningServer? StartEmbeddedServer(LaunchOptions options, ref GameConfig config)
     {
         var content = ContentFolder.Locate(options.ContentDir, AppPaths.DataFolder, config.ContentFolder == GameConfig.DevelopmentContent);
-        // The bundle builder plugs in here; without it a missing bundle shows the menu's error panel.
-        ContentPreparation.Prepare(content, VersionListOverride.Current(), builder: null, Console.Out);
+        ContentPreparation.Prepare(content, Console.Out);
         try
         {
             var server = EmbeddedServer.Start(config, content, AppPaths.DataFolder);

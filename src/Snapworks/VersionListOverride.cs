@@ -15,10 +15,4 @@ public static class VersionListOverride
         Resources.Unregister(VersionList.RESOURCE);
         Resources.Register(VersionList.RESOURCE, new TextAsset(VersionList.RESOURCE, text));
     }
-
-    public static IReadOnlyList<BundleInfo> Current()
-    {
-        VersionList.register();
-        return VersionList.parse(Resources.LoadText(VersionList.RESOURCE)!.Text);
-    }
 }

@@ -101,6 +101,8 @@ internal static class StandardScriptCommands
                 throw new ScriptFailedException(string.Create(CultureInfo.InvariantCulture, $"\"{path}\" did not become active within {timeout:0.###} s"));
             yield return null;
         }
+        // A scene that has just arrived starts its components in its first frame: let it have that frame.
+        yield return null;
     }
 
     /// <summary>Hovers over the target for a frame, presses for a frame and lets go, as a hand on a mouse would.</summary>

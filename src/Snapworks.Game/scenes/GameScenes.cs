@@ -1,5 +1,4 @@
 using Snapworks.Engine;
-using Snapworks.Engine.SceneFiles;
 
 namespace Snapworks.Game;
 
@@ -12,7 +11,7 @@ public static class GameScenes
 {
     public static void register(SceneManager scenes)
     {
-        SceneTypes.RegisterAssembly(typeof(GameScenes).Assembly);
+        GameSceneTypes.register();
         LevelResources.register();
         MenuResources.register();
         EnvironmentTemplates.register();

@@ -10,7 +10,9 @@ namespace Snapworks.Game;
 /// The script command "assemble": finishes the model of the running level through the real pointer path. Part
 /// after part it scrolls the parts list to a remaining entry by dragging it, presses the entry, pulls the
 /// pointer onto the instantiator control, carries the new part to a free slot of its group and lets go. In hard
-/// mode it only takes slots the rules allow now, and puts off parts that would shut a still-empty slot.
+/// mode it only takes slots the rules allow now, and puts off parts that would shut a still-empty slot. When
+/// the slots left lie too far off the drag plane (the far side of the model), it turns the model with a
+/// one-finger drag across the scene, as a player would.
 /// </summary>
 public static class AssembleCommand
 {
@@ -18,8 +20,10 @@ public static class AssembleCommand
 
     // The part snaps closer than 0.8 to a slot; aim well inside that.
     private const float REACH = 0.7f;
-    private const int APPROACH_FRAMES = 6;
+    private const int APPROACH_FRAMES = 3;
     private const float SETTLE_SECONDS = 3f;
+    private const float TURN_STEP_DEGREES = 3f;
+    private const int TURN_FRAMES = 10;
     private static readonly Vector3 LIFT = new(0f, 1f, 0f);
 
     public static IEnumerable<object?> run(ScriptContext context)
@@ -34,10 +38,96 @@ public static class AssembleCommand
             var remaining = list.list.Select(e => e.GetComponent<DragMenuItem>()).Where(i => i != null && i.isEnabled).Select(i => i!).ToList();
             if (remaining.Count == 0) yield break;
             if (placed >= limit) throw new ScriptFailedException($"{remaining.Count} parts are still in the list after {placed} placements");
-            var (entry, slot) = choose(manager, remaining);
+            var unreachable = new List<string>();
+            var choice = choose(manager, remaining, unreachable);
+            if (choice == null)
+            {
+                var names = string.Join(", ", remaining.Where(e => e.prefab != null).Select(e => e.prefab!.Name));
+                if (unreachable.Count == 0) throw new ScriptFailedException("no remaining part can be placed now: " + names);
+                var turn = findTurn(manager, remaining)
+                    ?? throw new ScriptFailedException("no turn of the model brings these slots within reach of the drag plane: " + string.Join(", ", unreachable));
+                foreach (var frame in turnModel(context, turn)) yield return frame;
+                continue;
+            }
+            var (entry, slot) = choice.Value;
             foreach (var frame in scrollIntoView(context, entry)) yield return frame;
             foreach (var frame in place(context, manager, entry, slot, instantiator)) yield return frame;
         }
+    }
+
+    /// <summary>
+    /// The smallest turn of the gesture rig about its vertical (degrees added to its left-right angle) that
+    /// brings a slot the rules allow within reach: tried on the rig itself between two frames and put back.
+    /// </summary>
+    private static float? findTurn(DragManager manager, List<DragMenuItem> remaining)
+    {
+        var rig = GameObject.Find(BackgroundManager.RIG_PATH);
+        if (rig == null) return null;
+        var original = rig.Transform.LocalEulerAngles;
+        try
+        {
+            for (var step = 1; step * TURN_STEP_DEGREES <= 180f; step++)
+                foreach (var turn in new[] { step * TURN_STEP_DEGREES, -step * TURN_STEP_DEGREES })
+                {
+                    rig.Transform.LocalEulerAngles = original with { Y = original.Y + turn };
+                    if (choose(manager, remaining, []) != null) return turn;
+                }
+            return null;
+        }
+        finally
+        {
+            rig.Transform.LocalEulerAngles = original;
+        }
+    }
+
+    /// <summary>
+    /// Turns the model by the angle with one-finger drags across the scene where no interface element lies
+    /// under the finger, each no longer than half the screen, and lets the gestures come to rest.
+    /// </summary>
+    private static IEnumerable<object?> turnModel(ScriptContext context, float degrees)
+    {
+        var gestures = CameraGestures.instance;
+        if (gestures == null || !gestures.Enabled || !gestures.isEnabled) throw new ScriptFailedException("the slots left are out of reach, and the camera gestures are off");
+        // A finger moving left turns the rig's left-right angle up.
+        var pixels = -degrees / CameraGestures.DEGREES_PER_PIXEL;
+        var longest = context.World.Input.ScreenWidth * 0.5f;
+        while (MathF.Abs(pixels) > 0.01f)
+        {
+            var stroke = Math.Clamp(pixels, -longest, longest);
+            pixels -= stroke;
+            var from = freeStroke(context, stroke) ?? throw new ScriptFailedException("the slots left are out of reach, and no part of the scene is free of the interface to turn the model by");
+            context.PointerHeld = false;
+            context.PointerPosition = from;
+            yield return null;
+            context.PointerHeld = true;
+            yield return null;
+            for (var i = 1; i <= TURN_FRAMES; i++)
+            {
+                context.PointerPosition = from + new Vector2(stroke * i / TURN_FRAMES, 0f);
+                yield return null;
+            }
+            context.PointerHeld = false;
+            yield return null;
+            yield return null;
+        }
+    }
+
+    /// <summary>A start point from which a horizontal stroke of that many pixels (negative: leftwards) meets no interface element.</summary>
+    private static Vector2? freeStroke(ScriptContext context, float stroke)
+    {
+        var events = EventSystem.Current;
+        var (width, height) = (context.World.Input.ScreenWidth, context.World.Input.ScreenHeight);
+        foreach (var fy in new[] { 0.5f, 0.4f, 0.6f, 0.3f, 0.7f })
+            for (var fx = 0.05f; fx <= 0.95f; fx += 0.025f)
+            {
+                var start = new Vector2(width * fx, height * fy);
+                var end = start.X + stroke;
+                if (end < 0f || end >= width) continue;
+                var free = true;
+                for (var k = 0; k <= 16 && free; k++) free = events?.Raycast(start + new Vector2(stroke * k / 16f, 0f)) == null;
+                if (free) return start;
+            }
+        return null;
     }
 
     private static IEnumerable<object?> place(ScriptContext context, DragManager manager, DragMenuItem entry, SnapID slot, GameObject instantiator)
@@ -69,9 +159,9 @@ public static class AssembleCommand
         }
         var start = context.PointerPosition;
         var door = context.ScreenCentreOf(instantiator, INSTANTIATOR_PATH);
-        for (var i = 1; i <= 3; i++)
+        for (var i = 1; i <= 2; i++)
         {
-            context.PointerPosition = Vector2.Lerp(start, door, i / 3f);
+            context.PointerPosition = Vector2.Lerp(start, door, i / 2f);
             yield return null;
         }
         var part = manager.instantiatedList.LastOrDefault();
@@ -100,22 +190,22 @@ public static class AssembleCommand
         }
         context.PointerHeld = false;
         yield return null;
-        yield return null;
         if (drag == null || !drag.didSnap || drag.snappedTo == null)
             throw new ScriptFailedException($"\"{name}\" did not stay in its slot when let go");
+        Log.Write($"assemble: {name} into {slot.Name}");
     }
 
     /// <summary>
     /// The remaining entry to place next and a free slot of its group: one the hard-mode rules allow now and
-    /// the drag plane reaches, preferring parts that shut no still-empty slot.
+    /// the drag plane reaches, preferring parts that shut no still-empty slot. None when nothing fits; the
+    /// slots the rules allow but the plane does not reach are added to <paramref name="unreachable"/>.
     /// </summary>
-    private static (DragMenuItem, SnapID) choose(DragManager manager, List<DragMenuItem> remaining)
+    private static (DragMenuItem, SnapID)? choose(DragManager manager, List<DragMenuItem> remaining, List<string> unreachable)
     {
         var slots = (manager.snapIDs ?? []).Where(s => s != null).ToList();
         var hard = TitleScreen.gameMode == TitleScreen.GameMode.Hard;
         var camera = Camera.Main ?? throw new ScriptFailedException("no camera is looking at the model");
         (DragMenuItem, SnapID)? fallback = null;
-        var refused = new List<string>();
         foreach (var entry in remaining)
         {
             if (entry.prefab == null) continue;
@@ -127,16 +217,14 @@ public static class AssembleCommand
                 if (hard && !allowed(slot)) continue;
                 if (MathF.Abs(depth(camera, slot.Transform.Position - LIFT) - plane) >= REACH)
                 {
-                    refused.Add(slot.Name + " (off the drag plane)");
+                    unreachable.Add(slot.Name);
                     continue;
                 }
                 if (!hard || !shutsEmptySlot(slot, slots)) return (entry, slot);
                 fallback ??= (entry, slot);
             }
         }
-        if (fallback is { } chosen) return chosen;
-        var names = string.Join(", ", remaining.Where(e => e.prefab != null).Select(e => e.prefab!.Name));
-        throw new ScriptFailedException("no remaining part can be placed now: " + names + (refused.Count > 0 ? "; unreachable: " + string.Join(", ", refused) : ""));
+        return fallback;
     }
 
     private static bool allowed(SnapID slot)

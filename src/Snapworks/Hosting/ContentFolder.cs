@@ -1,4 +1,3 @@
-using Snapworks.Engine.Bundles;
 using Snapworks.Game;
 
 namespace Snapworks.Hosting;
@@ -6,7 +5,7 @@ namespace Snapworks.Hosting;
 /// <summary>
 /// The folder the embedded web server serves the bundles from: the one given on the command line, otherwise
 /// "content" in the data folder. It holds the server's layout, "bundles/kitbox/&lt;release folder&gt;/android/&lt;bundle&gt;",
-/// as the bundle builder writes it.
+/// as the bundle builder writes it (docs/content-builder.md).
 /// </summary>
 public sealed class ContentFolder
 {
@@ -27,8 +26,8 @@ public sealed class ContentFolder
         new(configured ?? Path.Combine(dataFolder, DefaultName), development);
 
     /// <summary>
-    /// Makes both release folders exist: the server serves only folders present when it starts, so a later
-    /// build lands in a served one.
+    /// Makes both release folders exist: the server serves only folders present when it starts, so with them in
+    /// place a missing bundle answers 404 (the menu's error panel) and one built by hand later is served.
     /// </summary>
     public void Create()
     {
@@ -37,22 +36,4 @@ public sealed class ContentFolder
     }
 
     private string ReleaseFolder(string release) => Path.Combine(Root, "bundles", "kitbox", release, "android");
-
-    /// <summary>Which bundles of the version list are missing here, and which are there with other content than the list expects.</summary>
-    public ContentCheck Check(IReadOnlyList<BundleInfo> versions)
-    {
-        var missing = new List<string>();
-        var stale = new List<string>();
-        foreach (var bundle in versions)
-        {
-            var file = Path.Combine(BundleFolder, bundle.bundleName);
-            if (!File.Exists(file))
-            {
-                missing.Add(bundle.bundleName);
-                continue;
-            }
-            if (BundleHash.Compute(File.ReadAllBytes(file)) != bundle.bundleVersion) stale.Add(bundle.bundleName);
-        }
-        return new ContentCheck(versions.Count, missing, stale);
-    }
 }

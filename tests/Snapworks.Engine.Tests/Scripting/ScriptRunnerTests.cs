@@ -143,7 +143,7 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void Wait_lasts_its_seconds_of_game_time_and_waitfor_goes_on_in_the_frame_after_the_object_appears()
+    public void Wait_lasts_its_seconds_of_game_time_and_waitfor_lets_one_frame_pass_once_the_object_appears()
     {
         var runner = Runner("wait 0.5\nwaitfor Canvas/Text later 5\nquit");
         var frames = 0;
@@ -155,7 +155,7 @@ public sealed class ScriptRunnerTests : IDisposable
         });
 
         Assert.Equal(ScriptStatus.Quit, runner.Status);
-        Assert.Equal(91, frames);
+        Assert.Equal(92, frames);
     }
 
     public static TheoryData<string, string> Failures => new()

@@ -45,6 +45,21 @@ public sealed class AssembleCommandTests : IClassFixture<ReplyStub>
     }
 
     [Fact]
+    public void Slots_turned_away_from_the_drag_plane_are_brought_back_into_reach_by_turning_the_model_with_the_finger()
+    {
+        using var level = new LevelScene(_stub);
+        level.Enter(TitleScreen.GameMode.Easy);
+        // End-on to the camera, the truck's slots lie at many depths: most are out of the plane's reach.
+        var rig = GameObject.Find(BackgroundManager.RIG_PATH)!.Transform;
+        rig.LocalEulerAngles += new System.Numerics.Vector3(0f, 90f, 0f);
+        var turned = rig.LocalEulerAngles.Y;
+        var (code, runner) = Run(level.Host, $"assemble\nexpect-text {PieceCount} 8/8\nquit");
+
+        Assert.True(code == 0, runner.Failure);
+        Assert.NotEqual(turned, rig.LocalEulerAngles.Y);
+    }
+
+    [Fact]
     public void When_the_rules_leave_no_part_to_place_it_fails_naming_the_parts_left()
     {
         using var level = new LevelScene(_stub);

@@ -1,0 +1,52 @@
+using System.Text.Json;
+
+namespace Snapworks.Tests;
+
+/// <summary>The whole game in its window: a script plays the first model from the start-up scene and back to the menu.</summary>
+public sealed class EndToEndTests : IDisposable
+{
+    private readonly GameProcess _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [SkippableFact]
+    public void On_a_fresh_machine_the_first_model_downloads_from_the_embedded_server_goes_together_and_opens_the_second()
+    {
+        if (!GameProcess.CanOpenWindows)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install the xvfb package");
+            Skip.If(true, "no display and no Xvfb: the game cannot open its window here");
+        }
+        var script = Path.Combine(AppContext.BaseDirectory, "scripts", "first-model.txt");
+        var (code, output, errors) = _game.Run(["--script", script, "--language", "eng"], TimeSpan.FromMinutes(10));
+
+        // The console has the content build; the log, echoed to standard error, the rest.
+        Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}");
+        Assert.Contains("Building the game's content in " + Path.Combine(_game.DataFolder, "content"), output);
+        Assert.Contains("Web server: http://127.0.0.1:", errors);
+        Assert.Contains("Scene loaded: startup", errors);
+        Assert.Contains("Scene loaded: 01_SuperCar1", errors);
+        Assert.Contains("Script: quit", errors);
+        // Built on the first start, downloaded and cached, the model finished and the next one unlocked.
+        Assert.True(File.Exists(Path.Combine(_game.DataFolder, "content", "bundles", "kitbox", "StreamingAssets_PROD6", "android", "supercar1")));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(_game.DataFolder, "bundle-cache", "supercar1")));
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(_game.DataFolder, "settings.json")));
+        Assert.Equal(1, settings.RootElement.GetProperty("ints").GetProperty("Superpolicecar_unlocked").GetInt32());
+        Assert.True(File.Exists(Path.Combine(_game.Folder, "complete.png")));
+        Assert.True(File.Exists(Path.Combine(_game.Folder, "menu.png")));
+    }
+
+    [SkippableFact]
+    public void A_script_whose_expectation_fails_ends_the_game_with_exit_code_1_and_the_reason()
+    {
+        Skip.IfNot(GameProcess.CanOpenWindows, "no display and no Xvfb");
+        var script = Path.Combine(_game.Folder, "wrong.txt");
+        File.WriteAllText(script, "waitfor Canvas/selected model/Button play 60\nexpect-text \"Canvas/selected model/model/parts/Text count\" 43 pcs\nquit\n");
+        // Another server, none listening: no content to build, and the menu comes all the same.
+        var (code, _, errors) = _game.Run(["--script", script, "--server", "http://127.0.0.1:9/"], TimeSpan.FromMinutes(3));
+
+        Assert.Equal(1, code);
+        Assert.Contains("Script failed: line 2 (expect-text \"Canvas/selected model/model/parts/Text count\" 43 pcs): "
+            + "\"Canvas/selected model/model/parts/Text count\" reads \"42 pcs\", not \"43 pcs\"", errors);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Snapworks.TestSupport;
+
+namespace Snapworks.Tests;
+
+/// <summary>
+/// Runs the game's executable as a child process: on the test process's virtual display (or the desktop's),
+/// with a temporary home whose sound device is the null one and a data folder of its own, so a run never
+/// touches the player's files.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    public GameProcess()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "snapworks-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(Folder, "home"));
+        File.WriteAllText(Path.Combine(Folder, "home", ".asoundrc"), "pcm.!default { type null }\n");
+    }
+
+    public string Folder { get; }
+
+    public string DataFolder => Path.Combine(Folder, "data");
+
+    public static bool CanOpenWindows => VirtualDisplay.Available;
+
+    public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Folder,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(DataFolder);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = Path.Combine(Folder, "home");
+        var display = VirtualDisplay.Acquire();
+        if (display != null) start.Environment["DISPLAY"] = display;
+
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(timeout))
+        {
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+            Assert.Fail($"the game did not finish within {timeout.TotalSeconds:0} s\n{output.Result}\n{Tail(errors.Result)}");
+        }
+        child.WaitForExit();
+        return (child.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>The last lines of a long output, enough to see where a run stopped.</summary>
+    public static string Tail(string text, int lines = 40) => string.Join('\n', text.Split('\n').TakeLast(lines));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Only a temporary folder is left behind.
+        }
+    }
+
+    private static string DotnetHost()
+    {
+        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromCli)) return fromCli;
+        var self = Environment.ProcessPath;
+        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}
