@@ -5,8 +5,8 @@ namespace Snapworks.Game;
 
 /// <summary>
 /// The start-up scene "startup": the game's first scene. <see cref="Preload"/> fixes the frame rate, keeps the
-/// screen awake and loads the main menu; the advertising wrapper starts here. It shows the menu's backdrop and
-/// the game's name for the few frames the menu takes to come.
+/// screen awake, starts the platform services and loads the main menu. It shows the menu's backdrop and the
+/// game's name for the few frames the menu takes to come.
 /// </summary>
 public static class StartupScene
 {
@@ -26,7 +26,6 @@ public static class StartupScene
         UiBuilder.Image(canvas, "Image backdrop", Placement.Fill, Resources.LoadTexture(MenuResources.BACKDROP), preserveAspect: false).RaycastTarget = false;
         UiBuilder.Label(canvas, "Text title", "Snapworks", Placement.At(Anchor.Center, 0f, 0f, 900f, 120f), theme.TextDisplay).Wrap = false;
 
-        new GameObject("ads").AddComponent<Admob>();
         new GameObject("preload").AddComponent<Preload>();
     }
 }
