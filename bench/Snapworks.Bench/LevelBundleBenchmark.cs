@@ -9,7 +9,8 @@ namespace Snapworks.Bench;
 /// <summary>
 /// Loading the largest level the content builder makes, from its bundle held in memory: reading and checking
 /// the archive and the scene file, then building the level's objects into the world and creating and
-/// enabling their components (the level controller included). Goal: under 200 ms.
+/// enabling their components: the level controller builds its views from the game's templates, the chosen
+/// environment is placed. Goal: under 200 ms.
 /// </summary>
 [MemoryDiagnoser]
 [JsonExporterAttribute.Full]
@@ -22,8 +23,9 @@ public class LevelBundleBenchmark
     public void Setup()
     {
         GameSceneTypes.register();
-        PuzzleResources.register();
-        ShowcaseResources.register();
+        LevelResources.register();
+        ServicesResources.register();
+        EnvironmentTemplates.register();
         _world = new World(new ManualClock());
         _largest = ContentBuilder.Build().Bundles.MaxBy(b => b.Bytes.Length)!;
         Console.WriteLine($"// Largest bundle: {_largest.BundleName}, {_largest.Bytes.Length:N0} bytes, {_largest.Slots} slots, {_largest.ModelTriangles:N0} triangles");

@@ -32,7 +32,8 @@ public static class CheckCommand
             var h = check.HardMode;
             Console.WriteLine(h.Exhaustive
                 ? $"{check.StageKey}: hard mode can be finished from every one of the {h.StatesVisited:N0} states a player can reach ({h.DeadEnds:N0} of them dead ends)"
-                : $"{check.StageKey}: hard mode can be finished; {HardModeProof.Plays} random plays visited {h.StatesVisited:N0} states and led out each of the {h.DeadEnds:N0} different dead ends they met");
+                : $"{check.StageKey}: hard mode can be finished; {HardModeProof.Plays} random plays visited {h.StatesVisited:N0} states and " +
+                  (h.DeadEnds == 0 ? "met no dead end" : $"led out each of the {h.DeadEnds:N0} dead ends they met"));
         }
         var failed = checks.Count(c => !c.Passed);
         Console.WriteLine(failed == 0 ? $"All {checks.Length} models pass." : $"{failed} of {checks.Length} models fail.");
