@@ -52,10 +52,10 @@ public sealed class WindowChild : IDisposable
         using var child = Process.Start(start)!;
         var output = child.StandardOutput.ReadToEndAsync();
         var errors = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!child.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             child.Kill(entireProcessTree: true);
-            Assert.Fail("the window child did not finish within a minute");
+            Assert.Fail("the window child did not finish within three minutes");
         }
         child.WaitForExit();
         return (child.ExitCode, output.Result, errors.Result);

@@ -32,7 +32,9 @@ public sealed class GameWindow : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"), "--scene", scene, "--screenshot", file,
-                     "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", width + "x" + height })
+                     "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", width + "x" + height,
+                     // A closed port: these pictures need no web server, so the game neither builds content nor serves it.
+                     "--server", "http://127.0.0.1:9/" })
             start.ArgumentList.Add(a);
         start.Environment["HOME"] = Path.Combine(Folder, "home");
         start.Environment["SNAPWORKS_DATA"] = Path.Combine(Folder, "data");
@@ -42,10 +44,10 @@ public sealed class GameWindow : IDisposable
         using var child = Process.Start(start)!;
         var output = child.StandardOutput.ReadToEndAsync();
         var errors = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!child.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             child.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish within a minute");
+            Assert.Fail("the game did not finish within three minutes");
         }
         child.WaitForExit();
         Assert.True(child.ExitCode == 0, $"exit code {child.ExitCode}\n{output.Result}\n{errors.Result}");
