@@ -3,7 +3,10 @@ using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
-/// <summary>"Prefabs/got coins": the message of a coin earned, a gold card above the model that never takes the pointer.</summary>
+/// <summary>
+/// "Prefabs/got coins": the message of a coin earned, a gold card above the model that never takes the pointer, with the
+/// coin's sound.
+/// </summary>
 public static class GotCoinsTemplate
 {
     public const string NAME = "got coins";
@@ -27,6 +30,10 @@ public static class GotCoinsTemplate
             theme.TextSecondary);
         detail.ShrinkToFit = true;
         LevelUi.passThrough(message);
+        // The coin rings as the message appears.
+        var ding = message.AddComponent<AudioSource>();
+        ding.Clip = Resources.LoadSound(GameSounds.COIN);
+        ding.PlayOnAwake = true;
         return message;
     }
 }

@@ -35,11 +35,12 @@ public static class LevelUi
         return label;
     }
 
-    /// <summary>A button whose label reads the text of the key.</summary>
+    /// <summary>A button whose label reads the text of the key, and that clicks audibly.</summary>
     public static Button button(Transform parent, string name, string key, Placement place, ButtonStyle style = ButtonStyle.Primary)
     {
         var button = UiBuilder.Button(parent, name, "", place, style: style);
         localise(button.GetComponentInChildren<Label>()!, key);
+        button.GameObject.AddComponent<ButtonSound>();
         return button;
     }
 

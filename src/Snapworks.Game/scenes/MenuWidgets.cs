@@ -68,12 +68,13 @@ public static class MenuWidgets
         return label;
     }
 
-    /// <summary>A button that runs a stored call on a component (scene data, kept by clones and scene files).</summary>
+    /// <summary>A button that runs a stored call on a component (scene data, kept by clones and scene files) and clicks audibly.</summary>
     public static Button button(Transform parent, string name, string text, Placement place, Component target, string method,
         ButtonStyle style = ButtonStyle.Primary)
     {
         var button = UiBuilder.Button(parent, name, text, place, style: style);
         button.OnClick.Calls.Add(new PersistentCall(target, method));
+        button.GameObject.AddComponent<ButtonSound>();
         return button;
     }
 
