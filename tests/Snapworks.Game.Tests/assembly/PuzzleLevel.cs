@@ -195,13 +195,13 @@ public sealed class PuzzleLevel : IDisposable
         TitleModel = new GameObject("title model");
         TitleModel.SetActive(false);
         Model = new GameObject("model");
-        foreach (var spec in slots)
+        foreach (var layout in slots)
         {
-            var slot = new GameObject(spec.Name, Model.Transform);
-            slot.Transform.Position = spec.Position;
+            var slot = new GameObject(layout.Name, Model.Transform);
+            slot.Transform.Position = layout.Position;
             var snap = slot.AddComponent<SnapID>();
-            snap.id = spec.Id;
-            Slots[spec.Name] = snap;
+            snap.id = layout.Id;
+            Slots[layout.Name] = snap;
         }
 
         var canvas = UiBuilder.Canvas("Canvas").Transform;

@@ -108,8 +108,8 @@ public sealed class LevelScene : IDisposable
         Host.Step();
         var part = Manager.instantiatedList.LastOrDefault();
         if (part == null || ReferenceEquals(part, before)) throw new InvalidOperationException($"Pulling \"{template}\" created no part.");
-        var spec = TestLevelModel.Parts.Single(p => p.Name == template);
-        var target = GameObject.Find(TestLevelModel.slotName(spec, slot))!.Transform.Position;
+        var partInfo = TestLevelModel.Parts.Single(p => p.Name == template);
+        var target = GameObject.Find(TestLevelModel.slotName(partInfo, slot))!.Transform.Position;
         var camera = Camera.Main!;
         var s = camera.WorldToScreenPoint(target - Lift);
         Host.PointerMove(s.X, s.Y);
