@@ -35,6 +35,9 @@ public sealed class GameHost(World world, BackendOptions options)
     /// <summary>An input script to play from the first frame; its exit code ends the run.</summary>
     public ScriptRunner? Script { get; set; }
 
+    /// <summary>Runs once the window is open, before the start scene loads: start-up work that overlaps opening the window ends here.</summary>
+    public Action? BeforeStartScene { get; set; }
+
     /// <summary>Opens the window on the start scene and runs until it closes; returns the process exit code.</summary>
     public int Run(string startScene)
     {
@@ -67,6 +70,7 @@ public sealed class GameHost(World world, BackendOptions options)
         using var audio = RaylibAudioOutput.Open(World.Audio.Mixer);
         var input = new DeviceInput();
         World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        BeforeStartScene?.Invoke();
         World.Scenes.LoadNow(scene);
 
         var frameRate = 0;

@@ -44,9 +44,9 @@ public static class GameLauncher
             Console.Error.WriteLine(e.Message);
             return ExitUsage;
         }
-
         using var world = new World();
         GameScenes.register(world.Scenes);
+        var warmUp = MenuWarmUp.Start();
         UiGallery.Register(world.Scenes);
         EnvironmentPreview.Register(world.Scenes);
         ScriptRunner? script = null;
@@ -63,18 +63,26 @@ public static class GameLauncher
             }
         }
 
-        var server = options.ServerUrl == null ? StartEmbeddedServer(options, ref config) : null;
+        // The embedded server starts while the window opens; the game takes its address before the first scene.
+        var starting = options.ServerUrl == null ? StartEmbeddedServer(options, config) : null;
+        var server = new Lazy<RunningServer?>(() => Ready(starting));
         try
         {
-            GameConfig.Current = config;
-            Log.Write("Web server: " + config.ServerBaseAddress + (server != null ? " (embedded)" : ""));
             var host = new GameHost(world, options.Window) { Script = script };
             host.Overlays.Add(new UiOverlay());
-            return host.Run(StartupScene.NAME);
+            host.BeforeStartScene = () =>
+            {
+                if (server.Value is { } embedded) config = config with { ServerBaseAddress = embedded.BaseAddress.ToString() };
+                GameConfig.Current = config;
+                Log.Write("Web server: " + config.ServerBaseAddress + (server.Value != null ? " (embedded)" : ""));
+            };
+            var code = host.Run(StartupScene.NAME);
+            warmUp.Wait();
+            return code;
         }
         finally
         {
-            server?.StopAsync().GetAwaiter().GetResult();
+            server.Value?.StopAsync().GetAwaiter().GetResult();
         }
     }
 
@@ -87,18 +95,30 @@ public static class GameLauncher
     }
 
     /// <summary>
-    /// The server on 127.0.0.1; the game's server address becomes its own. A server that cannot start (another
-    /// game already holds the leaderboard file) leaves the configured address, and the game runs on without it.
+    /// In the background: builds the content folder when it needs it (the first start), then starts the server
+    /// on 127.0.0.1.
     /// </summary>
-    private static RunningServer? StartEmbeddedServer(LaunchOptions options, ref GameConfig config)
+    private static Task<RunningServer> StartEmbeddedServer(LaunchOptions options, GameConfig config)
     {
         var content = ContentFolder.Locate(options.ContentDir, AppPaths.DataFolder, config.ContentFolder == GameConfig.DevelopmentContent);
-        ContentPreparation.Prepare(content, Console.Out);
+        var data = AppPaths.DataFolder;
+        return Task.Run(() =>
+        {
+            ContentPreparation.Prepare(content, Console.Out);
+            return EmbeddedServer.StartAsync(config, content, data);
+        });
+    }
+
+    /// <summary>
+    /// The started server. One that cannot start (another game already holds the leaderboard file) leaves the
+    /// configured address, and the game runs on without it.
+    /// </summary>
+    private static RunningServer? Ready(Task<RunningServer>? starting)
+    {
+        if (starting == null) return null;
         try
         {
-            var server = EmbeddedServer.Start(config, content, AppPaths.DataFolder);
-            config = config with { ServerBaseAddress = server.BaseAddress.ToString() };
-            return server;
+            return starting.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ServerConfigurationException or IOException or InvalidOperationException)
         {

@@ -48,7 +48,7 @@ public sealed class HostingTests : IDisposable
         var bundle = Bundle("supercar1", "v1");
         File.WriteAllBytes(Path.Combine(folder.BundleFolder, "supercar1"), bundle);
         var config = GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.FileName), _ => null) with { AppVersion = 7 };
-        await using var server = EmbeddedServer.Start(config, folder, _folder);
+        await using var server = await EmbeddedServer.StartAsync(config, folder, _folder);
         using var http = new HttpClient { BaseAddress = server.BaseAddress };
 
         Assert.Equal("127.0.0.1", server.BaseAddress.Host);

@@ -4,7 +4,8 @@ namespace Snapworks.Engine;
 /// The game's built-in content by resource path ("Prefabs/loading", "canPerformAction", "versions_android"):
 /// object templates, materials, textures, meshes, text resources and sounds, registered in code at start-up.
 /// A lookup of a path that is not registered, or that holds another kind of resource, gives null and writes
-/// a log line; the callers decide what a missing resource means, as everywhere in the game.
+/// a log line; the callers decide what a missing resource means, as everywhere in the game. Lookups may come
+/// from any thread (a start-up may build pictures in the background); each resource is built once.
 /// </summary>
 public static class Resources
 {
@@ -93,13 +94,19 @@ public static class Resources
     {
         private object? _resource = resource;
 
+        // One build per resource even when a background warm-up and the main thread ask at the same moment.
         public object Get(string path)
         {
-            if (_resource != null) return _resource;
-            var made = build!() ?? throw new InvalidOperationException($"The resource \"{path}\" was built as null.");
-            if (made is GameObject { IsTemplate: false })
-                throw new InvalidOperationException($"The resource \"{path}\" was built as a live scene object, not a template.");
-            return _resource = made;
+            if (Volatile.Read(ref _resource) is { } ready) return ready;
+            lock (this)
+            {
+                if (_resource != null) return _resource;
+                var made = build!() ?? throw new InvalidOperationException($"The resource \"{path}\" was built as null.");
+                if (made is GameObject { IsTemplate: false })
+                    throw new InvalidOperationException($"The resource \"{path}\" was built as a live scene object, not a template.");
+                Volatile.Write(ref _resource, made);
+                return made;
+            }
         }
     }
 }

@@ -13,7 +13,7 @@ public static class EmbeddedServer
 {
     public const string DatabaseName = "leaderboards.db";
 
-    public static RunningServer Start(GameConfig config, ContentFolder content, string dataFolder) =>
+    public static Task<RunningServer> StartAsync(GameConfig config, ContentFolder content, string dataFolder) =>
         SnapworksServer.StartAsync(new ServerSettings
         {
             LeaderboardKey = config.LeaderboardKey,
@@ -21,5 +21,5 @@ public static class EmbeddedServer
             SqlitePath = Path.Combine(dataFolder, DatabaseName),
             // The player's own build is the latest one: offline there is nothing newer to announce.
             LatestVersion = config.AppVersion,
-        }, builder => builder.Logging.AddProvider(new GameLogProvider())).GetAwaiter().GetResult();
+        }, builder => builder.Logging.AddProvider(new GameLogProvider()));
 }

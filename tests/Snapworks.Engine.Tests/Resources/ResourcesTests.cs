@@ -61,4 +61,24 @@ public class ResourcesTests : IDisposable
         Assert.Throws<ArgumentException>(() => Engine.Resources.Register("Prefabs/live", new GameObject("live")));
         Assert.Equal(["versions_android"], Engine.Resources.Paths);
     }
+
+    [Fact]
+    public async Task LookupsFromManyThreadsAtOnceBuildAResourceOnceAndAllGetThatOne()
+    {
+        var builds = 0;
+        using var gate = new ManualResetEventSlim();
+        Engine.Resources.Register("Pictures/slow", () =>
+        {
+            Interlocked.Increment(ref builds);
+            gate.Wait(TimeSpan.FromSeconds(5));
+            return new Texture(2, 2, name: "slow");
+        });
+        var lookups = Enumerable.Range(0, 8).Select(_ => Task.Run(() => Engine.Resources.LoadTexture("Pictures/slow"))).ToList();
+        await Task.Delay(50);
+        gate.Set();
+        var got = await Task.WhenAll(lookups);
+
+        Assert.Equal(1, builds);
+        Assert.All(got, t => Assert.Same(got[0], t));
+    }
 }
