@@ -104,7 +104,8 @@ public static class GameLauncher
         var data = AppPaths.DataFolder;
         return Task.Run(() =>
         {
-            ContentPreparation.Prepare(content, Console.Out);
+            // Started in a chosen scene (a look, a screenshot), the game does not wait for a content build.
+            ContentPreparation.Prepare(content, Console.Out, build: options.Window.Scene == null);
             return EmbeddedServer.StartAsync(config, content, data);
         });
     }

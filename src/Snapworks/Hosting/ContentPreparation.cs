@@ -10,11 +10,13 @@ namespace Snapworks.Hosting;
 /// </summary>
 public static class ContentPreparation
 {
-    public static void Prepare(ContentFolder folder, TextWriter console)
+    /// <param name="build">False serves the folder as it is (a start in a chosen scene, for a look or a screenshot).</param>
+    public static void Prepare(ContentFolder folder, TextWriter console, bool build = true)
     {
         try
         {
-            if (!ContentBuilder.EnsureBuilt(folder.Root, console.WriteLine)) Log.Write($"Content in {folder.Root} is current.");
+            if (!build) Log.Write($"Content in {folder.Root} is served as it is, without a build.");
+            else if (!ContentBuilder.EnsureBuilt(folder.Root, console.WriteLine)) Log.Write($"Content in {folder.Root} is current.");
         }
         catch (Exception e) when (e is ContentBuildException or IOException or UnauthorizedAccessException)
         {
