@@ -71,6 +71,32 @@ public sealed class EnvironmentTemplatesTests : IDisposable
     }
 
     [Fact]
+    public void The_shadow_under_the_model_fits_its_footprint_on_the_ground()
+    {
+        MainMenu.SELECTED_ENV = 9;
+        _host.LoadScene(() =>
+        {
+            new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            var orbit = new GameObject("rotate_up_down");
+            var rig = new GameObject("rotate_left_right", orbit.Transform);
+            rig.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+            var model = new GameObject("title view model", rig.Transform);
+            model.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+            var body = model.AddComponent<MeshRenderer>();
+            body.Mesh = Snapworks.Engine.Modelling.Shapes.Box(1f, 0.5f, 3f).Move(0f, 0.25f, 0f).ToMesh("body");
+            new GameObject("core").AddComponent<TitleScreen>().titleViewModel = model;
+        });
+        _host.Step();
+
+        var shadow = GameObject.Find("rotate_up_down/rotate_left_right/sphereSkyGray(Clone)/shadow")!.Transform;
+        // Half the model's length (1.5 in the rig's units) with a margin, centred under it.
+        Assert.Equal(1.8f, shadow.LocalScale.X, 3);
+        Assert.Equal(1.8f, shadow.LocalScale.Z, 3);
+        Assert.Equal(0.5f, shadow.LocalPosition.X, 3);
+        Assert.Equal(0f, shadow.LocalPosition.Z, 3);
+    }
+
+    [Fact]
     public void An_environment_is_built_the_same_every_time()
     {
         static string Describe(GameObject template) => string.Join(";", template.GetComponentsInChildren<MeshRenderer>()

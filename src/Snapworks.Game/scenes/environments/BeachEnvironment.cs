@@ -82,7 +82,7 @@ internal static class BeachEnvironment
             white.Emission = hex("#2A3440");
             add(env, "clouds", clouds, white);
         }
-        add(env, "shadow", contactShadow(3.4f, 0.28f), faded("shadow", hex("#4A3520")));
+        shadow(env, 0.4f, hex("#4A3520"));
         return env;
     }
 

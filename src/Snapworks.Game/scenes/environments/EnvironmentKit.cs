@@ -104,13 +104,15 @@ internal static class EnvironmentKit
         return list;
     }
 
-    /// <summary>A dark disc whose alpha falls off softly from the middle: the model's contact shadow.</summary>
-    public static MeshBuilder contactShadow(float radius, float strength = 0.35f) =>
-        surface(rings(0f, radius, 8, 1f), 48, _ => 0.01f, (_, r) =>
-        {
-            var t = r / radius;
-            return new Color(0f, 0f, 0f, strength * (1f - t * t) * (1f - t * t));
-        });
+    /// <summary>
+    /// The model's contact shadow: a dark disc of radius 1 whose alpha falls off softly from the middle, tinted,
+    /// which fits itself to the model (<see cref="ContactShadow"/>).
+    /// </summary>
+    public static void shadow(GameObject environment, float strength, Color tint)
+    {
+        var disc = surface(rings(0f, 1f, 8, 1f), 48, _ => 0.01f, (_, r) => new Color(0f, 0f, 0f, strength * (1f - r * r) * (1f - r * r)));
+        add(environment, "shadow", disc, faded("shadow", tint)).AddComponent<ContactShadow>();
+    }
 
     /// <summary>A puff of cloud: overlapping spheres along its length, flat underneath.</summary>
     public static MeshBuilder cloud(Random rng, float size)

@@ -65,7 +65,7 @@ internal static class SkylineEnvironment
         add(env, "glass towers", glass, matte("glass towers", Color.White, 0.8f, curtainWall(mood)));
         add(env, "roofs", roofs, matte("roofs", "#8D9299", 0.1f));
         add(env, "lit windows", lit, glow("lit windows", mood.lit, 1.1f));
-        add(env, "shadow", contactShadow(3.4f, 0.3f), faded("shadow", Color.White));
+        shadow(env, 0.42f, Color.White);
         return env;
     }
 
