@@ -16,10 +16,11 @@ public static class HouseAdTemplates
     public const string CLOSE_BUTTON = "Image card/Button close";
     public const string CONTINUE_BUTTON = "Image card/Button continue";
 
-    /// <summary>Canvas units; slim enough to sit under the bottom row of controls.</summary>
-    public const float BANNER_HEIGHT = 48f;
+    /// <summary>Canvas units: the game's lowest controls stand at least 44 above the bottom edge, so the strip fits under them.</summary>
+    public const float BANNER_HEIGHT = 40f;
 
-    public const int BANNER_SORT_ORDER = -1000;
+    /// <summary>Over the scenes' interface (a menu's backdrop would hide it), under the interstitial.</summary>
+    public const int BANNER_SORT_ORDER = 900;
     public const int INTERSTITIAL_SORT_ORDER = 1000;
 
     private static UiTheme theme => UiTheme.Current;
@@ -29,7 +30,7 @@ public static class HouseAdTemplates
         var root = canvas(BANNER, BANNER_SORT_ORDER);
         var strip = UiBuilder.Panel(root.Transform, "Image strip",
             new Placement(Anchor.StretchBottom, Vector2.Zero, new Vector2(0f, BANNER_HEIGHT)), theme.SurfaceSunken with { A = 0.82f }, 0f, shadow: false);
-        var badge = UiBuilder.Panel(strip.Transform, "Image badge", Placement.At(Anchor.Left, 16f, 0f, 64f, 30f), theme.Accent, 8f, shadow: false);
+        var badge = UiBuilder.Panel(strip.Transform, "Image badge", Placement.At(Anchor.Left, 16f, 0f, 96f, 28f), theme.Accent, 8f, shadow: false);
         var badgeText = text(badge.Transform, "Text", Placement.Inset(2f), theme.TextCaption - 6f, theme.TextOnAccent);
         var label = text(strip.Transform, "Text", new Placement(Anchor.Fill, Vector2.Zero, new Vector2(200f, 4f)), theme.TextCaption, theme.TextSecondary);
         var rotation = root.AddComponent<HouseBannerStrip>();

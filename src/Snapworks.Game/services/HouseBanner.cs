@@ -3,8 +3,8 @@ using Snapworks.Engine;
 namespace Snapworks.Game;
 
 /// <summary>
-/// The house banner: a slim strip along the bottom of the screen, drawn under every other interface and letting
-/// the pointer through, so it never covers a control. It shows while it is meant to and house ads are on.
+/// The house banner: a slim strip along the bottom of the screen, below the lowest row of the game's controls, that
+/// lets the pointer through, so it never covers or takes a control. It shows while it is meant to and house ads are on.
 /// </summary>
 public sealed class HouseBanner
 {

@@ -110,12 +110,12 @@ public sealed class AdmobTests : IDisposable
     }
 
     [Fact]
-    public void The_banner_is_a_slim_strip_under_everything_that_lets_the_pointer_through_and_hides_on_request()
+    public void The_banner_is_a_slim_strip_at_the_bottom_that_lets_the_pointer_through_and_hides_on_request()
     {
         Load();
         var banner = _ads.banner!.stripObject!;
         Assert.True(banner.ActiveSelf);
-        Assert.True(banner.GetComponent<Canvas>()!.SortOrder < 0);
+        Assert.InRange(banner.GetComponent<Canvas>()!.SortOrder, 1, HouseAdTemplates.INTERSTITIAL_SORT_ORDER - 1);
         Assert.All(banner.GetComponentsInChildren<Graphic>(), g => Assert.False(g.RaycastTarget));
         var strip = banner.Transform.Find("Image strip")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
         Assert.Equal(0f, strip.Y, 2);
