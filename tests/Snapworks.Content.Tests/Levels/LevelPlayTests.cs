@@ -39,6 +39,7 @@ public sealed class LevelPlayTests : IDisposable
     [Theory]
     [InlineData("shakeytoy")]
     [InlineData("cupnoodle")]
+    [InlineData("supercar1")]
     public void HardModeIsFinishedThroughTheListAndTheShowcaseAnswers(string bundleName)
     {
         var built = FullBuild.Value.Bundles.Single(b => b.BundleName == bundleName);
