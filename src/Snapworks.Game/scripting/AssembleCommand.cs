@@ -264,7 +264,9 @@ public static class AssembleCommand
         var viewport = scroll?.Viewport;
         if (scroll == null || viewport == null) yield break;
         Vector2? last = null;
-        for (var attempt = 0; attempt < 12; attempt++)
+        // A drag moves the list by about two entries; a long list (a model of 40 parts) takes that many drags from end to end.
+        var attempts = 12 + (scroll.Content?.Transform.ChildCount ?? 0);
+        for (var attempt = 0; attempt < attempts; attempt++)
         {
             UiSystem.UpdateLayout(context.World);
             var view = viewport.ScreenRect;

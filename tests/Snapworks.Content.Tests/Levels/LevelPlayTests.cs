@@ -10,7 +10,8 @@ using Snapworks.Game;
 namespace Snapworks.Content.Tests.Levels;
 
 /// <summary>
-/// Built levels played as a player plays them, with the game's own interface and the real pointer: hard mode
+/// Built levels played as a player plays them, with the game's own interface and the real pointer, the parts
+/// list scrolled end to end: hard mode
 /// from the title view to the finished model (a first time, so the leaderboard's name input comes up and is
 /// closed), then its showcase: a tap point and a colour swatch.
 /// </summary>
@@ -44,6 +45,10 @@ public sealed class LevelPlayTests : IDisposable
     {
         var built = FullBuild.Value.Bundles.Single(b => b.BundleName == bundleName);
         _host.World.Scenes.LoadNow(Bundle.Load(built.Bytes).SceneName);
+        _host.Step();
+        // The list in the reverse of the parts' order, so the base part, which goes in first, is its last entry.
+        var list = GameObject.Find("core")!.GetComponent<DragMenuList>()!;
+        foreach (var entry in list.list.OrderByDescending(e => Array.IndexOf(list.prefabs, e.GetComponent<DragMenuItem>()!.prefab))) entry.Transform.SetAsLastSibling();
         var runner = new ScriptRunner(InputScript.Parse($"""
             wait 0.5
             click "Canvas/title view/Button hard"
