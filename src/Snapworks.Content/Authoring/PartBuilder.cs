@@ -16,8 +16,9 @@ public sealed class PartBuilder
     private readonly List<(Material Material, MeshBuilder Mesh)> _pieces = [];
     private readonly List<(Func<Vector3, Vector3> Place, Quaternion Rotation)> _extraSlots = [];
     private readonly List<Motion> _motions = [];
-    private readonly List<(int Slot, PartBuilder Part)> _slotRequired = [];
-    private readonly List<(int Slot, PartBuilder Part)> _slotBlocked = [];
+    // Rules naming single slots: this part's slot (all of them when none) and the other part's slot (all when none).
+    private readonly List<(int? Slot, PartBuilder Part, int? OtherSlot)> _slotRequired = [];
+    private readonly List<(int? Slot, PartBuilder Part, int? OtherSlot)> _slotBlocked = [];
     private Vector3? _pivot;
     private PictureView? _iconView;
     private Quaternion _rotation = Quaternion.Identity;
@@ -161,14 +162,31 @@ public sealed class PartBuilder
     /// </summary>
     public PartBuilder RequiresAt(int slot, params PartBuilder[] parts)
     {
-        foreach (var p in parts) _slotRequired.Add((slot, Own(p)));
+        foreach (var p in parts) _slotRequired.Add((slot, Own(p), null));
         return this;
     }
 
     /// <summary>Hard mode, for one slot only: slot <paramref name="slot"/> (0 is the first) is shut while a slot of <paramref name="covers"/> is filled (the left tank under the left wing).</summary>
     public PartBuilder BlockedByAt(int slot, params PartBuilder[] covers)
     {
-        foreach (var p in covers) _slotBlocked.Add((slot, Own(p)));
+        foreach (var p in covers) _slotBlocked.Add((slot, Own(p), null));
+        return this;
+    }
+
+    /// <summary>
+    /// Hard mode: this part (or only its slot <paramref name="slot"/>) waits for one slot of <paramref name="other"/>:
+    /// a left-arm part for the left one of a pair of shoulder joints.
+    /// </summary>
+    public PartBuilder RequiresSlot(PartBuilder other, int otherSlot, int? slot = null)
+    {
+        _slotRequired.Add((slot, Own(other), otherSlot));
+        return this;
+    }
+
+    /// <summary>Hard mode: this part (or only its slot <paramref name="slot"/>) is shut while one slot of <paramref name="cover"/> is filled.</summary>
+    public PartBuilder BlockedBySlot(PartBuilder cover, int coverSlot, int? slot = null)
+    {
+        _slotBlocked.Add((slot, Own(cover), coverSlot));
         return this;
     }
 
@@ -197,11 +215,16 @@ public sealed class PartBuilder
 
     internal PartDescription Build()
     {
-        foreach (var (slot, _) in _slotRequired.Concat(_slotBlocked).Where(r => r.Slot < 0 || r.Slot >= SlotCount))
-            throw new InvalidOperationException($"\"{Name}\" has {SlotCount} slots, so a rule for its slot {slot} names none of them.");
-        IReadOnlyList<string> Names(List<(PartBuilder Part, bool Matching)> rules, List<(int Slot, PartBuilder Part)> oneSlot, int slot) =>
+        foreach (var (slot, other, otherSlot) in _slotRequired.Concat(_slotBlocked))
+        {
+            if (slot is { } own && (own < 0 || own >= SlotCount))
+                throw new InvalidOperationException($"\"{Name}\" has {SlotCount} slots, so a rule for its slot {own} names none of them.");
+            if (otherSlot is { } o && (o < 0 || o >= other.SlotCount))
+                throw new InvalidOperationException($"\"{other.Name}\" has {other.SlotCount} slots, so a rule of \"{Name}\" naming its slot {o} names none of them.");
+        }
+        IReadOnlyList<string> Names(List<(PartBuilder Part, bool Matching)> rules, List<(int? Slot, PartBuilder Part, int? OtherSlot)> oneSlot, int slot) =>
             rules.SelectMany(r => r.Matching ? [r.Part.SlotNames.ElementAt(slot)] : r.Part.SlotNames)
-                .Concat(oneSlot.Where(r => r.Slot == slot).SelectMany(r => r.Part.SlotNames))
+                .Concat(oneSlot.Where(r => r.Slot == null || r.Slot == slot).SelectMany(r => r.OtherSlot is { } o ? [r.Part.SlotNames.ElementAt(o)] : r.Part.SlotNames))
                 .Distinct().ToList();
         var origin = Origin;
         var toLocal = Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_rotation));

@@ -20,6 +20,7 @@ public static class ModelCatalogue
         new MechaType2(),
         new HumanFigure(),
         new PlaneL76(),
+        new CyborgGirl(),
         new MedievalShip(),
         new PuzzleCube(),
         new SimpleHouse(),
