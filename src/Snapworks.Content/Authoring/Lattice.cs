@@ -45,6 +45,37 @@ public static class Lattice
         return b;
     }
 
+    /// <summary>
+    /// A truss with a triangular section from <paramref name="from"/> to <paramref name="to"/>: two bottom chords
+    /// <paramref name="width"/> apart and a top chord <paramref name="height"/> above their middle towards
+    /// <paramref name="up"/>, a triangle of battens at every bay and zig-zag bracing on all three faces (a crane jib).
+    /// </summary>
+    public static MeshBuilder TriangularTruss(Vector3 from, Vector3 to, Vector3 up, float width, float height, int bays, float chord, float web)
+    {
+        var run = to - from;
+        var forward = Vector3.Normalize(run);
+        var lift = Vector3.Normalize(up - forward * Vector3.Dot(up, forward));
+        var across = Vector3.Cross(forward, lift);
+        Vector3 Corner(int bay, int corner) => from + run * ((float)bay / bays) + corner switch
+        {
+            0 => across * (-width / 2),
+            1 => across * (width / 2),
+            _ => lift * height,
+        };
+        var b = new MeshBuilder();
+        for (var c = 0; c < 3; c++) b.Append(Bar(Corner(0, c), Corner(bays, c), chord, lift));
+        for (var bay = 0; bay <= bays; bay++)
+            for (var c = 0; c < 3; c++)
+                b.Append(Bar(Corner(bay, c), Corner(bay, (c + 1) % 3), web, forward));
+        for (var bay = 0; bay < bays; bay++)
+            for (var c = 0; c < 3; c++)
+            {
+                var (a, e) = bay % 2 == 0 ? (c, (c + 1) % 3) : ((c + 1) % 3, c);
+                b.Append(Bar(Corner(bay, a), Corner(bay + 1, e), web, forward));
+            }
+        return b;
+    }
+
     /// <summary>An upright square tower standing on <paramref name="foot"/>, tapering from one width to another.</summary>
     public static MeshBuilder Tower(Vector3 foot, float height, float widthBottom, float widthTop, int bays, float chord, float web) =>
         Truss(foot, foot + new Vector3(0, height, 0), Vector3.UnitZ, widthBottom, widthBottom, widthTop, widthTop, bays, chord, web);

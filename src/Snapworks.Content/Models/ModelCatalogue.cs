@@ -22,6 +22,7 @@ public static class ModelCatalogue
         new PlaneL76(),
         new CyborgGirl(),
         new MedievalShip(),
+        new Crane(),
         new PuzzleCube(),
         new SimpleHouse(),
         new DrillMachine(),
