@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Snapworks.TestSupport;
+
+namespace Snapworks.TitleShots;
+
+/// <summary>
+/// Runs the game beside this tool on one data folder with an input script, in English at 1280x720, on the
+/// desktop's display or an Xvfb of its own, with a silent sound device. Each run starts without stored settings
+/// (the script expects the menu's first state); the built content in the folder stays.
+/// </summary>
+public sealed class GameRun(string dataFolder, string logFile)
+{
+    private static readonly TimeSpan HUNG = TimeSpan.FromMinutes(20);
+
+    public string LogFile => logFile;
+
+    /// <summary>Plays the script and returns the game's exit code; its output goes to the log file.</summary>
+    public int Play(string script)
+    {
+        var home = Path.Combine(dataFolder, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        File.Delete(Path.Combine(dataFolder, "settings.json"));
+        var scriptFile = Path.Combine(dataFolder, "title-shots.txt");
+        File.WriteAllText(scriptFile, script);
+
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = dataFolder,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"), "--data-dir", dataFolder, "--language", "eng",
+                     "--window", "1280x720", "--script", scriptFile })
+            start.ArgumentList.Add(a);
+        start.Environment["HOME"] = home;
+        var display = VirtualDisplay.Acquire();
+        if (display != null) start.Environment["DISPLAY"] = display;
+
+        using var log = new StreamWriter(logFile, append: true) { AutoFlush = true };
+        var gate = new object();
+        void write(string? line)
+        {
+            if (line == null) return;
+            lock (gate) log.WriteLine(line);
+            // The content build's progress lines are worth seeing while it runs.
+            if (line.StartsWith("Build", StringComparison.Ordinal)) Console.Error.WriteLine(line);
+        }
+        using var child = new Process { StartInfo = start };
+        child.OutputDataReceived += (_, e) => write(e.Data);
+        child.ErrorDataReceived += (_, e) => write(e.Data);
+        child.Start();
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        if (!child.WaitForExit(HUNG))
+        {
+            write("title shots: the game did not end in " + HUNG + "; stopped");
+            child.Kill(entireProcessTree: true);
+        }
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
+    private static string DotnetHost()
+    {
+        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromCli)) return fromCli;
+        var self = Environment.ProcessPath;
+        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}
