@@ -12,10 +12,14 @@ namespace Snapworks.Content.Authoring;
 /// </summary>
 public sealed class PartBuilder
 {
+    /// <summary>How far, in model units, a part may stray from its arc between the keys of a turn.</summary>
+    public const float ArcTolerance = 0.002f;
+
     private readonly ModelBuilder _model;
     private readonly List<(Material Material, MeshBuilder Mesh)> _pieces = [];
     private readonly List<(Func<Vector3, Vector3> Place, Quaternion Rotation)> _extraSlots = [];
     private readonly List<Motion> _motions = [];
+    private ClipFrame _clipFrame = ClipFrame.Slot;
     // Rules naming single slots: this part's slot (all of them when none) and the other part's slot (all when none).
     private readonly List<(int? Slot, PartBuilder Part, int? OtherSlot)> _slotRequired = [];
     private readonly List<(int? Slot, PartBuilder Part, int? OtherSlot)> _slotBlocked = [];
@@ -194,9 +198,16 @@ public sealed class PartBuilder
     /// Makes the part move once the model is finished: it registers under <paramref name="registerName"/> and
     /// each motion becomes the clip of its trigger.
     /// </summary>
-    public PartBuilder Animate(string registerName, params Motion[] motions)
+    public PartBuilder Animate(string registerName, params Motion[] motions) => Animate(registerName, ClipFrame.Slot, motions);
+
+    /// <summary>
+    /// As <see cref="Animate(string, Motion[])"/>, with the motions carried to the part's other slots as
+    /// <paramref name="frame"/> says: wheels turned to face out roll with <see cref="ClipFrame.ModelAxes"/>.
+    /// </summary>
+    public PartBuilder Animate(string registerName, ClipFrame frame, params Motion[] motions)
     {
         RegisterName = registerName;
+        _clipFrame = frame;
         _motions.AddRange(motions);
         return this;
     }
@@ -237,25 +248,59 @@ public sealed class PartBuilder
             var (place, rotation) = _extraSlots[i];
             slots.Add(new SlotDescription($"{Name} ({i + 2})", Name, GroupId, place(origin), Quaternion.Normalize(rotation * _rotation), Names(RequiredParts, _slotRequired, i + 1), Names(BlockingParts, _slotBlocked, i + 1)));
         }
-        var animation = RegisterName == null ? null : new PartAnimationDescription(RegisterName, _motions.Select(m => Resolve(m, origin)).ToList());
+        var animation = RegisterName == null ? null : Animation(RegisterName, slots);
         return new PartDescription(Name, GroupId, pieces, slots, animation, _iconView);
     }
 
     /// <summary>A model-frame point in this part's frame (its first slot).</summary>
     internal Vector3 ToLocal(Vector3 modelPoint) => Vector3.Transform(modelPoint - Origin, Quaternion.Inverse(_rotation));
 
-    private PartClip Resolve(Motion motion, Vector3 origin)
+    private PartAnimationDescription Animation(string registerName, List<SlotDescription> slots)
     {
-        var inverse = Quaternion.Inverse(_rotation);
-        var pivot = Vector3.Transform(motion.Pivot - origin, inverse);
+        var first = slots[0];
+        var clips = _motions.Select(m => Resolve(m, m.Pivot, first)).ToList();
+        if (_clipFrame == ClipFrame.Slot || slots.Count == 1) return new PartAnimationDescription(registerName, clips);
+        var perSlot = new List<IReadOnlyList<PartClip>> { clips };
+        foreach (var slot in slots.Skip(1))
+            perSlot.Add(_motions.Select(m => Resolve(m, _clipFrame == ClipFrame.ModelAxes ? m.Pivot + slot.Position - first.Position : m.Pivot, slot)).ToList());
+        return new PartAnimationDescription(registerName, clips, perSlot);
+    }
+
+    /// <summary>
+    /// The motion about a model-frame pivot as poses of the part in one slot, relative to that slot. Between keys the
+    /// engine runs positions straight while turns run round, so a part whose origin lies off the axis would cut
+    /// across the arc and leave what it hangs on; keys are added until that drift stays under <see cref="ArcTolerance"/>.
+    /// </summary>
+    private static PartClip Resolve(Motion motion, Vector3 modelPivot, SlotDescription slot)
+    {
+        var inverse = Quaternion.Inverse(slot.Rotation);
+        var pivot = Vector3.Transform(modelPivot - slot.Position, inverse);
         var axis = Vector3.Normalize(Vector3.Transform(motion.Axis, inverse));
-        var keys = motion.Keys.Select(k =>
+        var radius = (pivot - axis * Vector3.Dot(pivot, axis)).Length();
+        PoseKey Pose(float time, float degrees, Vector3 offset)
         {
-            var r = Quaternion.CreateFromAxisAngle(axis, k.Degrees * MathF.PI / 180f);
+            var r = Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f);
             // Turning about the pivot rather than the origin: the origin swings round by pivot − r·pivot.
-            var position = pivot - Vector3.Transform(pivot, r) + Vector3.Transform(k.Offset, inverse);
-            return new PoseKey(k.Time, position, r);
-        }).ToList();
+            return new PoseKey(time, pivot - Vector3.Transform(pivot, r) + Vector3.Transform(offset, inverse), r);
+        }
+        var keys = new List<PoseKey>();
+        for (var k = 0; k < motion.Keys.Count; k++)
+        {
+            var (time, degrees, offset) = motion.Keys[k];
+            if (k > 0)
+            {
+                var (t0, d0, o0) = motion.Keys[k - 1];
+                // The chord of a turn by θ strays r·(1 − cos θ/2) from its arc.
+                var halfStep = MathF.Acos(Math.Clamp(1 - ArcTolerance / MathF.Max(radius, ArcTolerance), -1f, 1f));
+                var steps = (int)MathF.Ceiling(MathF.Abs(degrees - d0) * MathF.PI / 180f / (2 * halfStep));
+                for (var i = 1; i < steps; i++)
+                {
+                    var f = (float)i / steps;
+                    keys.Add(Pose(t0 + (time - t0) * f, d0 + (degrees - d0) * f, Vector3.Lerp(o0, offset, f)));
+                }
+            }
+            keys.Add(Pose(time, degrees, offset));
+        }
         return new PartClip(motion.Trigger, keys, motion.Loop);
     }
 

@@ -75,27 +75,40 @@ public static class PartObjects
     }
 
     /// <summary>
-    /// One clip per trigger that poses every mesh child alike (the part moves as one body), a machine in which
-    /// each trigger plays its clip from any state, and the registration under the part's register name.
+    /// The part's machine (its first slot's clips) and its registration under the part's register name; a part whose
+    /// slots play clips of their own also carries every slot's machine, taken up in the slot it goes to.
     /// </summary>
     private static void Animate(GameObject root, PartDescription part, PartAnimationDescription animation, IReadOnlyList<string> paths)
     {
+        PartAnimationSetup.animate(root, animation.RegisterName, Machine(part, animation.Clips, paths, ""));
+        if (animation.SlotClips == null) return;
+        var perSlot = root.AddComponent<SlotAnimation>();
+        perSlot.slots = [.. part.Slots.Select(s => s.Name)];
+        perSlot.machines = [.. part.Slots.Select((s, i) => i == 0 ? root.GetComponent<AnimationController>()!.StateMachine : Machine(part, animation.ClipsOf(i), paths, $" ({i + 1})"))];
+    }
+
+    /// <summary>
+    /// One clip per trigger that poses every mesh child alike (the part moves as one body), in a machine in which
+    /// each trigger plays its clip from any state.
+    /// </summary>
+    private static AnimationStateMachine Machine(PartDescription part, IReadOnlyList<PartClip> described, IReadOnlyList<string> paths, string suffix)
+    {
         var clips = new List<(string, AnimationClip)>();
-        foreach (var described in animation.Clips)
+        foreach (var clipDescription in described)
         {
-            var clip = new AnimationClip($"{part.Name} {described.Trigger}") { Loop = described.Loop };
+            var clip = new AnimationClip($"{part.Name}{suffix} {clipDescription.Trigger}") { Loop = clipDescription.Loop };
             foreach (var path in paths)
             {
                 var curve = clip.Curve(path);
-                foreach (var key in described.Keys)
+                foreach (var key in clipDescription.Keys)
                 {
                     curve.AddPosition(key.Time, key.Position);
                     curve.AddRotation(key.Time, key.Rotation);
                 }
             }
-            clips.Add((described.Trigger, clip));
+            clips.Add((clipDescription.Trigger, clip));
         }
-        PartAnimationSetup.animate(root, animation.RegisterName, PartAnimationSetup.stateMachine(part.Name, clips));
+        return PartAnimationSetup.stateMachine(part.Name + suffix, clips);
     }
 
     /// <summary>A model-frame point in the frame of a slot.</summary>

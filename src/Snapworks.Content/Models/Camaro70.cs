@@ -63,7 +63,7 @@ public sealed class Camaro70 : ModelSource
             .AlsoAt(o => o with { Z = RearAxle })
             .AlsoAt(o => new Vector3(-o.X, o.Y, RearAxle), new Vector3(0, 180, 0))
             .Requires(frontSuspension, rearAxle)
-            .Animate("wheel", Motion.Spin(hub, Vector3.UnitX, 0.5f));
+            .Animate("wheel", ClipFrame.ModelAxes, Motion.Spin(hub, Vector3.UnitX, 0.5f));
 
         // The engine bay.
         var engine = m.Part("engine", engineBlue)

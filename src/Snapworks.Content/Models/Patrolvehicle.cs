@@ -66,7 +66,7 @@ public sealed class Patrolvehicle : ModelSource
         var wheelCentre = new Vector3(-Side, WheelRadius, Axle);
         var wheel = OffroadWheel(m.Part("wheel", tyre), wheelCentre, rim, steel).Pivot(wheelCentre).AlsoCorners()
             .Requires(frontAxle, rearAxle)
-            .Animate("wheel", Motion.Spin(wheelCentre, Vector3.UnitX, 0.6f));
+            .Animate("wheel", ClipFrame.ModelAxes, Motion.Spin(wheelCentre, Vector3.UnitX, 0.6f));
         var engine = m.Part("engine", engineMetal)
             .Add(Shapes.RoundedBox(0.56f, 0.42f, 0.8f, 0.06f, 1).Move(0, 0.86f, 1.55f))
             .Add(black, Shapes.RoundedBox(0.42f, 0.08f, 0.6f, 0.03f, 1).Move(0, 1.1f, 1.55f), Shapes.Cylinder(0.14f, 0.04f, 20).RotateX(90).Move(0, 0.86f, 1.97f))

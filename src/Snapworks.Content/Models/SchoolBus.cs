@@ -65,7 +65,7 @@ public sealed class SchoolBus : ModelSource
             .AlsoAt(o => o with { Z = RearAxle })
             .AlsoAt(o => new Vector3(-o.X, o.Y, RearAxle), new Vector3(0, 180, 0))
             .Requires(chassis)
-            .Animate("wheel", Motion.Spin(hub, Vector3.UnitX, 0.8f));
+            .Animate("wheel", ClipFrame.ModelAxes, Motion.Spin(hub, Vector3.UnitX, 0.8f));
 
         var engine = m.Part("engine", steel)
             .Add(Shapes.RoundedBox(0.7f, 0.4f, 0.9f, 0.05f, 1).Move(0, 1.0f, 2.15f))

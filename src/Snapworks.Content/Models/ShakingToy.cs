@@ -80,9 +80,10 @@ public sealed class ShakingToy : ModelSource
                 Shapes.Sphere(0.14f, 16).Move(0, 0.92f, 0).RotateZ(-12).Move(hatBase))
             .Requires(head);
 
-        // The whole figure sways on the coil, pivoting where the coil meets the base.
+        // The whole figure sways on the coil as one body, pivoting where the coil meets the base: the twins (the right arm
+        // turned half round, the right ear moved across) follow the same motion of the model, not their own frames.
         var sway = Motion.Wobble("shake", new Vector3(0, baseTop, 0), Vector3.UnitZ, 14f);
-        foreach (var part in new[] { coil, body, arms, head, ears, hat }) part.Animate("toy", sway);
+        foreach (var part in new[] { coil, body, arms, head, ears, hat }) part.Animate("toy", ClipFrame.Model, sway);
         m.Tap("toy", headCentre + new Vector3(0, 0.3f, 0.8f), "shake");
 
         m.Recolour(fur, "#E76F51", "#6A8EC9", "#8BBF6A", "#B07BC4")

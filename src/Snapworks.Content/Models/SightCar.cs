@@ -44,7 +44,7 @@ public sealed class SightCar : ModelSource
             .AlsoAt(o => o with { Z = -o.Z })
             .AlsoAt(o => new Vector3(-o.X, o.Y, -o.Z), new Vector3(0, 180, 0))
             .Requires(chassis)
-            .Animate("wheel", Motion.Spin(centre, Vector3.UnitX, 0.7f));
+            .Animate("wheel", ClipFrame.ModelAxes, Motion.Spin(centre, Vector3.UnitX, 0.7f));
 
         var body = m.Part("body", paint)
             .Add(Side([new(0.8f, 0.44f), new(1.74f, 0.44f), new(1.84f, 0.56f), new(1.78f, 0.8f), new(1.5f, 0.92f), new(0.8f, 0.94f)], 1.26f, 0.12f, 3))

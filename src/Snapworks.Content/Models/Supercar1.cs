@@ -77,7 +77,7 @@ public sealed class Supercar1 : ModelSource
         var wheelCentre = new Vector3(-Track, WheelRadius, Axle);
         var wheel = Corners(m.Part("wheel", tyre).AddWheel(wheelCentre, WheelRadius, 0.28f, chrome, 5).Pivot(wheelCentre))
             .RequiresMatching(disc)
-            .Animate("wheel", Motion.Spin(wheelCentre, Vector3.UnitX, 0.5f));
+            .Animate("wheel", ClipFrame.ModelAxes, Motion.Spin(wheelCentre, Vector3.UnitX, 0.5f));
         caliper.BlockedByMatching(wheel);
 
         // Cabin.

@@ -83,7 +83,7 @@ public sealed class Supercar2 : ModelSource
         var wheelCentre = new Vector3(-0.84f, WheelRadius, Axle);
         var wheel = m.Part("wheel", tyre).AddWheel(wheelCentre, WheelRadius, 0.3f, rim, 10).Pivot(wheelCentre).AlsoCorners()
             .RequiresMatching(disc)
-            .Animate("wheel", Motion.Spin(wheelCentre, Vector3.UnitX, 0.5f));
+            .Animate("wheel", ClipFrame.ModelAxes, Motion.Spin(wheelCentre, Vector3.UnitX, 0.5f));
         caliper.BlockedByMatching(wheel);
 
         // Cabin.

@@ -85,7 +85,7 @@ public sealed class Superpolicecar : ModelSource
         var wheelCentre = new Vector3(-0.8f, WheelRadius, Axle);
         var wheel = m.Part("wheel", tyre).AddWheel(wheelCentre, WheelRadius, 0.27f, rim, 6).Pivot(wheelCentre).AlsoCorners()
             .RequiresMatching(disc)
-            .Animate("wheel", Motion.Spin(wheelCentre, Vector3.UnitX, 0.5f));
+            .Animate("wheel", ClipFrame.ModelAxes, Motion.Spin(wheelCentre, Vector3.UnitX, 0.5f));
         caliper.BlockedByMatching(wheel);
 
         // Cabin.

@@ -115,6 +115,27 @@ public sealed class LevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void WheelsCarryEachSlotsMachineSoThatAllFourRollTheCarsWay()
+    {
+        var model = Describe("SightCar");
+        var level = LevelSceneBuilder.Build(model, icons: false);
+        var wheel = level.Templates.Single(t => t.Name == "wheel");
+        var perSlot = wheel.GetComponent<SlotAnimation>()!;
+        var slots = model.Part("wheel").Slots;
+        Assert.Equal(slots.Select(s => s.Name), perSlot.slots);
+        Assert.Same(wheel.GetComponent<AnimationController>()!.StateMachine, perSlot.machines[0]);
+        // Each slot's spin, seen in the model's frame, turns the wheel's top forward (+Z).
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var clip = perSlot.machines[i]!.States.Single(s => s.Name == "spin").Clip!;
+            var turn = TransformCurve.Sample(clip.Curves[0].Rotations, 0.1f, Quaternion.Slerp);
+            var top = Vector3.Transform(Vector3.Transform(Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(slots[i].Rotation)), turn), slots[i].Rotation);
+            Assert.True(top.Z > 0.3f, $"{slots[i].Name}: the top goes to {top}");
+        }
+        Assert.Null(level.Templates.Single(t => t.Name == "steering_wheel").GetComponent<SlotAnimation>());
+    }
+
+    [Fact]
     public void RecolouredPartsSwapThroughTheSwatchesAndTapPointsFollowMarkersAtTheirAnchors()
     {
         var model = Describe("SightCar");

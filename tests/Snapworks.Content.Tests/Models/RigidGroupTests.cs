@@ -5,8 +5,8 @@ namespace Snapworks.Content.Tests.Models;
 
 public class RigidGroupTests
 {
-    // Groups whose parts must move as one body: every slot of every part registered under the name carries the same
-    // clip in its own frame, so a twin slot placed off the pivot would swing about the wrong point.
+    // Groups whose parts must move as one body: a twin slot that plays the first slot's clip in its own frame swings
+    // about the wrong point unless it is the first turned about the pivot; one in the model's frame follows the first.
     public static TheoryData<string, string, string> Groups => new()
     {
         { "Crane", "slew", "open" },
@@ -15,6 +15,7 @@ public class RigidGroupTests
         { "PuzzleCube", "top_layer", "open" },
         { "MiniDrillMachine", "drill", "spin" },
         { "DrillMachine", "drill", "spin" },
+        { "ShakingToy", "toy", "shake" },
     };
 
     [Theory]
@@ -24,15 +25,16 @@ public class RigidGroupTests
         var model = ModelCatalogue.All.Single(s => s.StageKey == key).Describe();
         var parts = model.Parts.Where(p => p.Animation?.RegisterName == registerName).ToList();
         Assert.True(parts.Count > 0, $"nothing registers under {registerName}");
-        var clips = parts.Select(p => p.Animation!.Clips.Single(c => c.Trigger == trigger)).ToList();
-        // At the keys themselves: between keys positions run straight while turns run round, which is not rigid.
-        foreach (var time in new[] { clips[0].Keys[clips[0].Keys.Count / 2].Time, clips[0].Duration })
+        var first = parts[0].Animation!.Clips.Single(c => c.Trigger == trigger);
+        // Between keys positions run straight while turns run round: the kit keys turns densely enough to stay close.
+        foreach (var time in new[] { first.Keys[first.Keys.Count / 2].Time, first.Duration * 0.37f, first.Duration })
         {
             Matrix4x4? body = null;
-            for (var i = 0; i < parts.Count; i++)
-                foreach (var slot in parts[i].Slots)
+            foreach (var part in parts)
+                for (var s = 0; s < part.Slots.Count; s++)
                 {
-                    var (position, rotation) = clips[i].Evaluate(time);
+                    var slot = part.Slots[s];
+                    var (position, rotation) = part.Animation!.ClipsOf(s).Single(c => c.Trigger == trigger).Evaluate(time);
                     var moved = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position) * slot.Placement;
                     Matrix4x4.Invert(slot.Placement, out var back);
                     // Row vectors: the world point p·Placement goes to p·moved, so the body's motion is Placement⁻¹·moved.
@@ -46,6 +48,6 @@ public class RigidGroupTests
     {
         for (var r = 0; r < 4; r++)
             for (var c = 0; c < 4; c++)
-                Assert.True(MathF.Abs(expected[r, c] - actual[r, c]) < 2e-3f, $"{what}: [{r},{c}] {expected[r, c]} vs {actual[r, c]}");
+                Assert.True(MathF.Abs(expected[r, c] - actual[r, c]) < 5e-3f, $"{what}: [{r},{c}] {expected[r, c]} vs {actual[r, c]}");
     }
 }
