@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Snapworks.Content.Building;
 using Snapworks.TestSupport;
 
 namespace Snapworks.TitleShots;
@@ -6,7 +7,9 @@ namespace Snapworks.TitleShots;
 /// <summary>
 /// Runs the game beside this tool on one data folder with an input script, in English at 1280x720, on the
 /// desktop's display or an Xvfb of its own, with a silent sound device. Each run starts without stored settings
-/// (the script expects the menu's first state); the built content in the folder stays.
+/// (the script expects the menu's first state); the built content in the folder stays. The game reads the content
+/// folder's own version list, so models changed since the game's shipped list was refreshed show as they are now
+/// rather than from the bundle cache.
 /// </summary>
 public sealed class GameRun(string dataFolder, string logFile)
 {
@@ -21,6 +24,8 @@ public sealed class GameRun(string dataFolder, string logFile)
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
         File.Delete(Path.Combine(dataFolder, "settings.json"));
+        var content = Path.Combine(dataFolder, "content");
+        ContentBuilder.EnsureBuilt(content, Console.Error.WriteLine);
         var scriptFile = Path.Combine(dataFolder, "title-shots.txt");
         File.WriteAllText(scriptFile, script);
 
@@ -32,7 +37,7 @@ public sealed class GameRun(string dataFolder, string logFile)
             WorkingDirectory = dataFolder,
         };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"), "--data-dir", dataFolder, "--language", "eng",
-                     "--window", "1280x720", "--script", scriptFile })
+                     "--window", "1280x720", "--content-dir", content, "--version-list", Path.Combine(content, ContentLayout.VersionListFile), "--script", scriptFile })
             start.ArgumentList.Add(a);
         start.Environment["HOME"] = home;
         var display = VirtualDisplay.Acquire();
@@ -44,8 +49,6 @@ public sealed class GameRun(string dataFolder, string logFile)
         {
             if (line == null) return;
             lock (gate) log.WriteLine(line);
-            // The content build's progress lines are worth seeing while it runs.
-            if (line.StartsWith("Build", StringComparison.Ordinal)) Console.Error.WriteLine(line);
         }
         using var child = new Process { StartInfo = start };
         child.OutputDataReceived += (_, e) => write(e.Data);
