@@ -86,13 +86,17 @@ public sealed class CupNoodle : ModelSource
             .Add(Shapes.RoundedBox(0.55f, 0.7f, 0.015f, 0.005f, 1).RotateX(-18).Move(-0.1f, SoupLevel + 0.38f, -0.88f))
             .Requires(noodles);
 
-        // The lid is drawn shut around its hinge at the back of the rim, then peeled back past upright.
+        // The lid is drawn shut around its hinge at the back of the rim, then peeled well back, so that it leans
+        // away behind the cup instead of standing as a wall over the noodles.
         var hinge = new Vector3(0, CupHeight + 0.03f, -CupTop + 0.05f);
-        MeshBuilder Peeled(MeshBuilder shut) => shut.RotateX(-98).Move(hinge);
+        MeshBuilder Peeled(MeshBuilder shut) => shut.RotateX(-122).Move(hinge);
         m.Part("lid", foil)
             .Add(Peeled(Shapes.Cylinder(CupTop + 0.05f, 0.02f, 48).Move(0, 0, CupTop - 0.05f)))
             .Add(lidPrint, Peeled(Shapes.Cylinder(CupTop - 0.15f, 0.01f, 48).Move(0, 0.015f, CupTop - 0.05f)), Peeled(Shapes.RoundedBox(0.3f, 0.02f, 0.25f, 0.008f, 1).Move(0, 0, 2 * CupTop + 0.05f)))
             .Add(gold, Peeled(Shapes.Torus(0.55f, 0.035f, 32, 6).Move(0, 0.025f, CupTop - 0.05f)))
+            // Printed through on the inside too: peeled back, the lid shows the side that faced the noodles.
+            .Add(lidPrint, Peeled(Shapes.Cylinder(CupTop - 0.15f, 0.01f, 48).Move(0, -0.015f, CupTop - 0.05f)))
+            .Add(gold, Peeled(Shapes.Torus(0.55f, 0.035f, 32, 6).Move(0, -0.025f, CupTop - 0.05f)))
             .Requires(cup);
 
         m.Part("chopsticks", wood)

@@ -251,7 +251,7 @@ public sealed class PlaneP51 : ModelSource
         m.Recolour(skin, "#C3C8CE", "#5D6532", "#6F7F8F", "#D8C9A3")
          .Recolour(accent, "#D62E2E", "#F2C230", "#2F5D9B", "#D62E2E")
          .Recolour(checker, "#F2C230", "#F2F2F2", "#F2F2F2", "#2F5D9B")
-         .View(-38, 16);
+         .View(-62, 14);
     }
 
     private static MeshBuilder T(MeshBuilder level) => level.Move(-TiltPivot).Rotate(Tilt).Move(TiltPivot);

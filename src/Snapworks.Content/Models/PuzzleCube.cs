@@ -67,7 +67,7 @@ public sealed class PuzzleCube : ModelSource
         for (var i = 0; i < Faces.Length; i++) m.Recolour(stickers[i], Faces[i].Hex);
         m.Recolour(body, "#18191D", "#F2EFEA", "#18191D", "#2B2522")
          .Swatches("#D42A3F", "#F7A1C4", "#39FF6A", "#A8402F")
-         .View(-35, 30, 0.95f);
+         .View(-46, 30, 0.95f);
     }
 
     private static Vector3 Centre(Vector3 grid) => new(grid.X * Pitch, MiddleY + grid.Y * Pitch, grid.Z * Pitch);

@@ -223,7 +223,7 @@ public sealed class SchoolBus : ModelSource
          .Tap("stop_arm", armHinge + new Vector3(-0.1f, 0, -0.3f), "open", "close")
          .Tap("wheel", new Vector3(-Track - 0.2f, WheelRadius, FrontAxle), "spin", "stop");
         m.Recolour(paint, "#F5B400", "#E4572E", "#2F7BBF", "#F2EFE6")
-         .View(-38, 14);
+         .View(-56, 14);
     }
 
     // A side wall: the panel below the windows with the rear wheel arch, the pillars between the window bays, the
