@@ -20,6 +20,7 @@ public sealed class PartBuilder
     private readonly List<(Func<Vector3, Vector3> Place, Quaternion Rotation)> _extraSlots = [];
     private readonly List<Motion> _motions = [];
     private ClipFrame _clipFrame = ClipFrame.Slot;
+    private PartBuilder[] _leaders = [];
     // Rules naming single slots: this part's slot (all of them when none) and the other part's slot (all when none).
     private readonly List<(int? Slot, PartBuilder Part, int? OtherSlot)> _slotRequired = [];
     private readonly List<(int? Slot, PartBuilder Part, int? OtherSlot)> _slotBlocked = [];
@@ -213,6 +214,18 @@ public sealed class PartBuilder
     }
 
     /// <summary>
+    /// Makes the part move with what it is mounted on, as one body with it: every slot with a single leader (a spoiler
+    /// on the boot lid), or slot i with leader i (a mirror on each door). The part registers under each leader's name
+    /// and follows the motions of the leader's first slot.
+    /// </summary>
+    public PartBuilder MovesWith(params PartBuilder[] leaders)
+    {
+        if (leaders.Length == 0) throw new ArgumentException("A part moves with at least one other part.", nameof(leaders));
+        _leaders = [.. leaders.Select(Own)];
+        return this;
+    }
+
+    /// <summary>
     /// The list icon looks at the part from this compass and height angle (as <see cref="ModelBuilder.View"/>)
     /// instead of the model's view: for a part whose face the model's view does not see.
     /// </summary>
@@ -248,7 +261,7 @@ public sealed class PartBuilder
             var (place, rotation) = _extraSlots[i];
             slots.Add(new SlotDescription($"{Name} ({i + 2})", Name, GroupId, place(origin), Quaternion.Normalize(rotation * _rotation), Names(RequiredParts, _slotRequired, i + 1), Names(BlockingParts, _slotBlocked, i + 1)));
         }
-        var animation = RegisterName == null ? null : Animation(RegisterName, slots);
+        var animation = _leaders.Length > 0 ? Following(slots) : RegisterName == null ? null : Animation(RegisterName, slots);
         return new PartDescription(Name, GroupId, pieces, slots, animation, _iconView);
     }
 
@@ -264,6 +277,19 @@ public sealed class PartBuilder
         foreach (var slot in slots.Skip(1))
             perSlot.Add(_motions.Select(m => Resolve(m, _clipFrame == ClipFrame.ModelAxes ? m.Pivot + slot.Position - first.Position : m.Pivot, slot)).ToList());
         return new PartAnimationDescription(registerName, clips, perSlot);
+    }
+
+    private PartAnimationDescription Following(List<SlotDescription> slots)
+    {
+        if (RegisterName != null) throw new InvalidOperationException($"\"{Name}\" both moves of its own and with other parts.");
+        if (_leaders.Length != 1 && _leaders.Length != slots.Count)
+            throw new InvalidOperationException($"\"{Name}\" has {slots.Count} slots and moves with {_leaders.Length} parts: give one, or one per slot.");
+        var leaders = slots.Select((_, i) => _leaders[_leaders.Length == 1 ? 0 : i]).ToList();
+        foreach (var leader in leaders.Where(l => l.RegisterName == null || l._leaders.Length > 0))
+            throw new InvalidOperationException($"\"{Name}\" moves with \"{leader.Name}\", which has no motions of its own.");
+        var perSlot = slots.Select((slot, i) => (IReadOnlyList<PartClip>)leaders[i]._motions.Select(m => Resolve(m, m.Pivot, slot)).ToList()).ToList();
+        var names = leaders.Select(l => l.RegisterName!).ToList();
+        return new PartAnimationDescription(names[0], perSlot[0], slots.Count > 1 ? perSlot : null, names.Distinct().Count() > 1 ? names : null);
     }
 
     /// <summary>

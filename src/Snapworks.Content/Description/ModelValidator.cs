@@ -103,15 +103,20 @@ public static class ModelValidator
 
     private static void CheckAnimations(ModelDescription model, List<string> problems)
     {
-        var registered = model.Parts.Where(p => p.Animation != null).GroupBy(p => p.Animation!.RegisterName).ToDictionary(g => g.Key, g => g.ToList());
-        foreach (var (name, parts) in registered)
+        // Every slot registers its part under its own name, usually the part's for all of them.
+        var entries = model.Parts.Where(p => p.Animation != null)
+            .SelectMany(p => Enumerable.Range(0, p.Slots.Count).Select(i => (Name: p.Animation!.RegisterNameOf(i), Part: p, Clips: p.Animation!.ClipsOf(i))))
+            .ToList();
+        var registered = entries.GroupBy(e => e.Name).ToDictionary(g => g.Key, g => g.Select(e => e.Part).Distinct().ToList());
+        foreach (var group in entries.GroupBy(e => e.Name))
         {
             // The registry gives parts that join a name the first part's triggers, so they must all agree.
-            var triggers = parts[0].Animation!.Triggers.ToList();
-            foreach (var part in parts.Skip(1))
-                if (!part.Animation!.Triggers.SequenceEqual(triggers)) problems.Add($"Parts under \"{name}\" have different triggers ({parts[0].Name}: {string.Join(", ", triggers)}; {part.Name}: {string.Join(", ", part.Animation.Triggers)}).");
-            foreach (var part in parts)
-                foreach (var clip in part.Animation!.Clips)
+            var (name, first) = (group.Key, group.First());
+            var triggers = first.Clips.Select(c => c.Trigger).ToList();
+            foreach (var (_, part, clips) in group.Skip(1).DistinctBy(e => e.Part))
+                if (!clips.Select(c => c.Trigger).SequenceEqual(triggers)) problems.Add($"Parts under \"{name}\" have different triggers ({first.Part.Name}: {string.Join(", ", triggers)}; {part.Name}: {string.Join(", ", clips.Select(c => c.Trigger))}).");
+            foreach (var (_, part, clips) in group)
+                foreach (var clip in clips)
                 {
                     if (clip.Keys.Count == 0) problems.Add($"Clip \"{clip.Trigger}\" of \"{part.Name}\" has no keys.");
                     for (var k = 1; k < clip.Keys.Count; k++)
@@ -123,7 +128,7 @@ public static class ModelValidator
         {
             if (!registered.TryGetValue(tap.PartName, out var parts)) { problems.Add($"Tap point for \"{tap.PartName}\": no part registers under that name."); continue; }
             foreach (var trigger in tap.Triggers.Where(t => t.Length > 0))
-                if (!parts[0].Animation!.Triggers.Contains(trigger)) problems.Add($"Tap point for \"{tap.PartName}\" plays \"{trigger}\", which those parts do not have.");
+                if (entries.First(e => e.Name == tap.PartName).Clips.All(c => c.Trigger != trigger)) problems.Add($"Tap point for \"{tap.PartName}\" plays \"{trigger}\", which those parts do not have.");
             if (tap.Triggers.Count == 0) problems.Add($"Tap point for \"{tap.PartName}\" plays nothing.");
             if (!slots.TryGetValue(tap.FollowSlot, out var part) || parts.All(p => p.Name != part)) problems.Add($"Tap point for \"{tap.PartName}\" follows \"{tap.FollowSlot}\", which is no slot of those parts.");
         }

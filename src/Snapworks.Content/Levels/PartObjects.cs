@@ -76,15 +76,17 @@ public static class PartObjects
 
     /// <summary>
     /// The part's machine (its first slot's clips) and its registration under the part's register name; a part whose
-    /// slots play clips of their own also carries every slot's machine, taken up in the slot it goes to.
+    /// slots play clips of their own, or move with different parts, also carries every slot's machine and register
+    /// name, taken up in the slot it goes to.
     /// </summary>
     private static void Animate(GameObject root, PartDescription part, PartAnimationDescription animation, IReadOnlyList<string> paths)
     {
         PartAnimationSetup.animate(root, animation.RegisterName, Machine(part, animation.Clips, paths, ""));
-        if (animation.SlotClips == null) return;
+        if (animation.SlotClips == null && animation.SlotRegisterNames == null) return;
         var perSlot = root.AddComponent<SlotAnimation>();
         perSlot.slots = [.. part.Slots.Select(s => s.Name)];
-        perSlot.machines = [.. part.Slots.Select((s, i) => i == 0 ? root.GetComponent<AnimationController>()!.StateMachine : Machine(part, animation.ClipsOf(i), paths, $" ({i + 1})"))];
+        perSlot.machines = [.. part.Slots.Select((s, i) => i == 0 || animation.SlotClips == null ? root.GetComponent<AnimationController>()!.StateMachine : Machine(part, animation.ClipsOf(i), paths, $" ({i + 1})"))];
+        if (animation.SlotRegisterNames != null) perSlot.names = [.. animation.SlotRegisterNames];
     }
 
     /// <summary>

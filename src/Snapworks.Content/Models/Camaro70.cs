@@ -220,17 +220,20 @@ public sealed class Camaro70 : ModelSource
             .Animate("trunk_lid", Motion.Hinge(lidHinge, Vector3.UnitX, 55f));
         m.Part("spoiler", paint)
             .Add(Side([new(Tail + 0.16f, 0.97f), new(Tail + 0.02f, 0.97f), new(Tail + 0.01f, 1.06f), new(Tail + 0.06f, 1.06f)], 1.3f, 0.015f, 1).Warp(Taper))
-            .Requires(trunkLid);
+            .Requires(trunkLid)
+            .MovesWith(trunkLid);
+        // The stripes over the bonnet and the boot lid are painted on them, so they lift with them; the roof's are a part.
+        bonnet.Add(stripe, StripePair(Shapes.RoundedBox(0.16f, 0.012f, 1.5f, 0.004f, 1).Move(0, 0.985f, 1.6f)));
+        trunkLid.Add(stripe, StripePair(Shapes.RoundedBox(0.16f, 0.012f, 0.66f, 0.004f, 1).Move(0, 0.995f, (DeckFront + Tail) / 2)));
         m.Part("racing_stripes", stripe)
-            .Add(StripePair(Shapes.RoundedBox(0.16f, 0.012f, 1.5f, 0.004f, 1).Move(0, 0.985f, 1.6f)))
             .Add(StripePair(Shapes.RoundedBox(0.16f, 0.012f, 0.84f, 0.004f, 1).Move(0, 1.375f, -0.34f)))
-            .Add(StripePair(Shapes.RoundedBox(0.16f, 0.012f, 0.66f, 0.004f, 1).Move(0, 0.995f, (DeckFront + Tail) / 2)))
             .Requires(bonnet, roof, trunkLid);
         m.Part("mirror", chrome)
             .Add(Shapes.RoundedBox(0.1f, 0.08f, 0.14f, 0.035f, 2).Move(-1.0f, 1.0f, 0.6f))
             .Add(Rod(new Vector3(-0.95f, 0.93f, 0.6f), new Vector3(-1.0f, 0.98f, 0.6f), 0.015f, 6))
             .AlsoOpposite()
-            .Requires(doorLeft, doorRight);
+            .Requires(doorLeft, doorRight)
+            .MovesWith(doorLeft, doorRight);
 
         m.Tap("door_left", new Vector3(-1.0f, 0.75f, 0.1f), "open", "close")
          .Tap("door_right", new Vector3(1.0f, 0.75f, 0.1f), "open", "close")

@@ -156,7 +156,8 @@ public sealed class DrillMachine : ModelSource
             .Add(Shapes.RoundedBox(0.08f, 0.4f, 0.2f, 0.03f, 1).Move(-1.42f, 2.35f, CabFront - 0.1f))
             .Add(Rod(new Vector3(-1.18f, 2.6f, CabFront - 0.2f), new Vector3(-1.42f, 2.5f, CabFront - 0.1f), 0.02f, 6), Rod(new Vector3(-1.18f, 2.1f, CabFront - 0.2f), new Vector3(-1.42f, 2.2f, CabFront - 0.1f), 0.02f, 6))
             .AlsoOpposite()
-            .Requires(doorLeft, doorRight);
+            .Requires(doorLeft, doorRight)
+            .MovesWith(doorLeft, doorRight);
         m.Part("exhaust_stack", chrome)
             .Add(Rod(new Vector3(0.95f, FrameY, CabBack - 0.15f), new Vector3(0.95f, 3.4f, CabBack - 0.15f), 0.07f, 10))
             .Add(dark, Shapes.Cylinder(0.075f, 0.05f, 10).Move(0.95f, 3.42f, CabBack - 0.15f))
@@ -202,7 +203,8 @@ public sealed class DrillMachine : ModelSource
         m.Part("silencer", chrome)
             .Add(Shapes.Cylinder(0.12f, 0.5f, 12).Move(0.45f, DeckY + 1.5f, 1.55f))
             .Add(Rod(new Vector3(0.45f, DeckY + 1.2f, 1.55f), new Vector3(0.45f, DeckY + 1.26f, 1.55f), 0.05f, 8))
-            .Requires(cover);
+            .Requires(cover)
+            .MovesWith(cover);
         var hydraulic = m.Part("hydraulic_tank", steel)
             .Add(Shapes.RoundedBox(0.7f, 0.7f, 0.7f, 0.05f, 1).Move(0.7f, DeckY + 0.35f, 0.15f))
             .Add(dark, Shapes.Cylinder(0.06f, 0.06f, 8).Move(0.7f, DeckY + 0.73f, 0.15f))

@@ -210,7 +210,8 @@ public sealed class Patrolvehicle : ModelSource
             .Add(Shapes.RoundedBox(0.06f, 0.2f, 0.14f, 0.03f, 1).Move(-1.04f, 1.42f, 0.82f))
             .Add(Rod(new(-0.88f, 1.34f, 0.84f), new(-1.02f, 1.38f, 0.82f), 0.015f, 6))
             .AlsoOpposite()
-            .Requires(doorFrontLeft, doorFrontRight);
+            .Requires(doorFrontLeft, doorFrontRight)
+            .MovesWith(doorFrontLeft, doorFrontRight);
         m.Part("grab_handle", black)
             .Add(Rod(new(-0.9f, 1.3f, 0.99f), new(-0.9f, 1.7f, 0.85f), 0.018f, 8))
             .AlsoOpposite()
@@ -322,7 +323,8 @@ public sealed class Patrolvehicle : ModelSource
         m.Part("hood_latch", black)
             .Add(Shapes.RoundedBox(0.04f, 0.08f, 0.1f, 0.015f, 1).Move(-0.66f, BeltY - 0.03f, 2.12f))
             .AlsoOpposite()
-            .Requires(bonnet);
+            .Requires(bonnet)
+            .MovesWith(bonnet);
         m.Part("fuel_cap", black)
             .Add(Shapes.Cylinder(0.07f, 0.03f, 16).RotateZ(90).Move(-Side - 0.005f, 1.02f, -1.7f))
             .Requires(quarterLeft, fuelTank);

@@ -197,7 +197,8 @@ public sealed class SchoolBus : ModelSource
             .Add(trim, Enumerable.Range(0, 5).Select(k => Shapes.Box(0.7f, 0.035f, 0.03f).Move(0, 0.94f + 0.08f * k, 2.87f)).ToArray())
             .Add(lamp, Shapes.Cylinder(0.1f, 0.05f, 14).RotateX(90).Move(-0.66f, 1.12f, 2.8f), Shapes.Cylinder(0.1f, 0.05f, 14).RotateX(90).Move(0.66f, 1.12f, 2.8f))
             .Add(trim, Shapes.Tube(0.13f, 0.1f, 0.06f, 14).RotateX(90).Move(-0.66f, 1.12f, 2.8f), Shapes.Tube(0.13f, 0.1f, 0.06f, 14).RotateX(90).Move(0.66f, 1.12f, 2.8f))
-            .Requires(bonnet);
+            .Requires(bonnet)
+            .MovesWith(bonnet);
         m.Part("bumper", trim)
             .Add(Shapes.RoundedBox(2.1f, 0.24f, 0.16f, 0.05f, 1).Move(0, 0.62f, 2.95f))
             .AlsoAt(new Vector3(0, 0.62f, Rear - 0.12f), new Vector3(0, 180, 0))

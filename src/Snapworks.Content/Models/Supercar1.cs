@@ -214,7 +214,8 @@ public sealed class Supercar1 : ModelSource
             .Add(Shapes.RoundedBox(0.15f, 0.09f, 0.1f, 0.04f).Move(-1.0f, 0.9f, 0.5f))
             .Add(trim, Beam(new(-0.93f, 0.84f, 0.54f), new(-0.98f, 0.89f, 0.52f), 0.03f, 0.03f, 0.01f, Vector3.UnitZ))
             .AlsoOpposite()
-            .Requires(doorLeft, doorRight);
+            .Requires(doorLeft, doorRight)
+            .MovesWith(doorLeft, doorRight);
         m.Part("side_intake", trim)
             .Add(Shapes.RoundedBox(0.05f, 0.2f, 0.34f, 0.02f, 1).Move(-0.965f, 0.62f, -0.8f))
             .AlsoOpposite()

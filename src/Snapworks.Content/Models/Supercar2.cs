@@ -180,7 +180,8 @@ public sealed class Supercar2 : ModelSource
             .Add(Shapes.Sphere(0.09f, 16).Scale(0.9f, 0.5f, 1.1f).Move(-1.02f, 0.96f, 0.5f))
             .Add(carbon, Beam(new(-0.86f, 0.9f, 0.52f), new(-0.98f, 0.95f, 0.5f), 0.03f, 0.03f, 0.01f, Vector3.UnitZ))
             .AlsoOpposite()
-            .Requires(doorLeft, doorRight);
+            .Requires(doorLeft, doorRight)
+            .MovesWith(doorLeft, doorRight);
 
         // Canopy.
         var windscreen = m.Part("windscreen", glass)

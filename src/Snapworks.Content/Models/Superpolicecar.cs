@@ -207,11 +207,13 @@ public sealed class Superpolicecar : ModelSource
         radio.BlockedBy(trunk);
         m.Part("spoiler", trim)
             .Add(Side([new(-2.0f, 0.95f), new(-2.24f, 0.92f), new(-2.27f, 0.99f), new(-2.1f, 0.99f)], 1.24f, 0.015f, 1).Warp(Taper))
-            .Requires(trunk);
+            .Requires(trunk)
+            .MovesWith(trunk);
         m.Part("antenna", trim)
             .Add(Rod(new(0.45f, 0.94f, -2.0f), new(0.45f, 1.56f, -2.06f), 0.008f, 6))
             .Add(Shapes.Cylinder(0.025f, 0.03f, 10).Move(0.45f, 0.95f, -2.0f))
-            .Requires(trunk);
+            .Requires(trunk)
+            .MovesWith(trunk);
 
         // Glass, roof and the light bar.
         var windscreen = m.Part("windscreen", glass)
@@ -241,7 +243,8 @@ public sealed class Superpolicecar : ModelSource
             .Add(Shapes.RoundedBox(0.15f, 0.09f, 0.1f, 0.04f).Move(-1.0f, 0.93f, 0.45f))
             .Add(trim, Beam(new(-0.93f, 0.87f, 0.5f), new(-0.98f, 0.92f, 0.47f), 0.03f, 0.03f, 0.01f, Vector3.UnitZ))
             .AlsoOpposite()
-            .Requires(doorLeft, doorRight);
+            .Requires(doorLeft, doorRight)
+            .MovesWith(doorLeft, doorRight);
 
         m.Tap("door_left", new Vector3(-1.0f, 0.72f, 0.05f), "open", "close")
          .Tap("door_right", new Vector3(1.0f, 0.72f, 0.05f), "open", "close")

@@ -99,4 +99,36 @@ public class ModelAnimationTests
                 Assert.True(still || reach > 0.02f * radius, $"{key}: \"{trigger}\" of \"{group.Key}\" moves its parts {reach:0.000} at most, in a model {radius:0.0} across its middle");
             }
     }
+
+    // A part that waits in hard mode for an animated part and sits on it (a mirror on a door, a spoiler on a boot lid)
+    // must move with it, or it stays hanging in the air when the door swings open. Spinning parts are left out: a cable
+    // runs off a turning drum.
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void APartMountedOnAMovingPartMovesWithIt(string key)
+    {
+        var model = Describe(key);
+        foreach (var part in model.Parts)
+            for (var i = 0; i < part.Slots.Count; i++)
+            {
+                var vertices = SlotMotion.Vertices(part, i);
+                foreach (var required in part.Slots[i].Required)
+                {
+                    var carrier = model.Part(model.Slot(required).PartName);
+                    var c = carrier.Slots.ToList().FindIndex(s => s.Name == required);
+                    if (carrier.Animation == null || carrier.Animation.RegisterNameOf(c) == part.Animation?.RegisterNameOf(i)) continue;
+                    var carried = SlotMotion.Vertices(carrier, c);
+                    var (min, max) = (carried.Aggregate(Vector3.Min) - new Vector3(0.01f), carried.Aggregate(Vector3.Max) + new Vector3(0.01f));
+                    var contact = vertices.Where(v => Vector3.Clamp(v, min, max) == v).ToList();
+                    if (contact.Count < vertices.Count / 10) continue;
+                    foreach (var clip in carrier.Animation.ClipsOf(c).Where(k => !k.Loop))
+                        for (var s = 0; s <= 12; s++)
+                        {
+                            var motion = SlotMotion.Motion(carrier, c, clip.Trigger, clip.Duration * s / 12);
+                            var drift = contact.Max(v => Vector3.Distance(v, Vector3.Transform(v, motion)));
+                            Assert.True(drift < 0.03f, $"{key}: {part.Slots[i].Name} sits on {required}, which moves {drift:0.00} away from it in \"{clip.Trigger}\"");
+                        }
+                }
+            }
+    }
 }

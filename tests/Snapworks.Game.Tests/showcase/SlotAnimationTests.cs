@@ -74,4 +74,34 @@ public sealed class SlotAnimationTests : IDisposable
         _host.Step();
         Assert.Same(Right, controller.StateMachine);
     }
+
+    [Fact]
+    public void AMirrorInTheRightDoorsSlotLeavesTheLeftDoorsGroupsForTheRightOnes()
+    {
+        GameObject Part(string name, string registerName, SlotAnimation? perSlot = null)
+        {
+            var template = GameObject.CreateTemplate(name);
+            template.AddComponent<DragObject>();
+            PartAnimationSetup.animate(template, registerName, Spin(name, 30));
+            if (perSlot != null)
+            {
+                var added = template.AddComponent<SlotAnimation>();
+                (added.slots, added.names) = (perSlot.slots, perSlot.names);
+            }
+            var part = GameObject.Instantiate(template);
+            _host.Step();
+            return part;
+        }
+        Part("door left", "door_left");
+        Part("door right", "door_right");
+        var mirror = Part("mirror", "door_left", new SlotAnimation { slots = ["wheel (1)", "wheel (2)"], names = ["door_left", "door_right"] });
+        Assert.Equal([("door_left", 2), ("door_right", 1)], _registry.animators.Select(g => (g.name, g.animators.Count)));
+
+        mirror.GetComponent<DragObject>()!.snappedTo = _slots["wheel (2)"];
+        _host.Step();
+        Assert.Equal("door_right", mirror.GetComponent<PartAnimationRegister>()!.name);
+        Assert.Equal([("door_left", 1), ("door_right", 2)], _registry.animators.Select(g => (g.name, g.animators.Count)));
+        _registry.playByName("door_right", "spin");
+        Assert.True(mirror.GetComponent<AnimationController>()!.IsTriggerSet("spin"));
+    }
 }
