@@ -30,7 +30,7 @@ public sealed class CyborgGirl : ModelSource
         var jointMetal = Metal("joint", "#8E97A3");
         var glow = Emissive("glow", "#3FE0F0", 1f);
         var hair = Paint("hair", "#B48CF0");
-        var face = Plastic("face", "#F5EEE8");
+        var face = Plastic("face", "#F4D6C2");
         var pedestal = Paint("pedestal", "#2B2D33");
         var plateGold = Metal("plate", "#C9A24A");
         var dark = Matte("dark", "#17181C");
