@@ -22,6 +22,8 @@ public static class AssembleCommand
     private const float REACH = 0.7f;
     private const int APPROACH_FRAMES = 3;
     private const float SETTLE_SECONDS = 3f;
+    // Content units a second: half a pixel a frame.
+    private const float SETTLED_SPEED = 30f;
     private const float TURN_STEP_DEGREES = 3f;
     private const int TURN_FRAMES = 10;
     private static readonly Vector3 LIFT = new(0f, 1f, 0f);
@@ -38,28 +40,33 @@ public static class AssembleCommand
             var remaining = list.list.Select(e => e.GetComponent<DragMenuItem>()).Where(i => i != null && i.isEnabled).Select(i => i!).ToList();
             if (remaining.Count == 0) yield break;
             if (placed >= limit) throw new ScriptFailedException($"{remaining.Count} parts are still in the list after {placed} placements");
-            var unreachable = new List<string>();
-            var choice = choose(manager, remaining, unreachable);
-            if (choice == null)
+            var options = survey(manager, remaining);
+            var choice = options.best;
+            // A cover waits while a slot that shuts nothing can still be brought within reach.
+            if (choice == null || (choice.shuts && options.outOfReachShutsNothing))
             {
                 var names = string.Join(", ", remaining.Where(e => e.prefab != null).Select(e => e.prefab!.Name));
-                if (unreachable.Count == 0) throw new ScriptFailedException("no remaining part can be placed now: " + names);
-                var turn = findTurn(manager, remaining)
-                    ?? throw new ScriptFailedException("no turn of the model brings these slots within reach of the drag plane: " + string.Join(", ", unreachable));
-                foreach (var frame in turnModel(context, turn)) yield return frame;
-                continue;
+                if (options.outOfReach.Count == 0) throw new ScriptFailedException("no remaining part can be placed now: " + names);
+                var turn = findTurn(manager, remaining, choice != null);
+                if (turn != null)
+                {
+                    foreach (var frame in turnModel(context, turn.Value)) yield return frame;
+                    continue;
+                }
+                if (choice == null)
+                    throw new ScriptFailedException("no turn of the model brings these slots within reach of the drag plane: " + string.Join(", ", options.outOfReach));
             }
-            var (entry, slot) = choice.Value;
-            foreach (var frame in scrollIntoView(context, entry)) yield return frame;
-            foreach (var frame in place(context, manager, entry, slot, instantiator)) yield return frame;
+            foreach (var frame in scrollIntoView(context, choice.entry)) yield return frame;
+            foreach (var frame in place(context, manager, choice.entry, choice.slot, instantiator)) yield return frame;
         }
     }
 
     /// <summary>
     /// The smallest turn of the gesture rig about its vertical (degrees added to its left-right angle) that
-    /// brings a slot the rules allow within reach: tried on the rig itself between two frames and put back.
+    /// brings a slot the rules allow within reach (with <paramref name="shuttingNothing"/>, one that shuts no
+    /// empty slot): tried on the rig itself between two frames and put back.
     /// </summary>
-    private static float? findTurn(DragManager manager, List<DragMenuItem> remaining)
+    private static float? findTurn(DragManager manager, List<DragMenuItem> remaining, bool shuttingNothing)
     {
         var rig = GameObject.Find(BackgroundManager.RIG_PATH);
         if (rig == null) return null;
@@ -70,7 +77,7 @@ public static class AssembleCommand
                 foreach (var turn in new[] { step * TURN_STEP_DEGREES, -step * TURN_STEP_DEGREES })
                 {
                     rig.Transform.LocalEulerAngles = original with { Y = original.Y + turn };
-                    if (choose(manager, remaining, []) != null) return turn;
+                    if (survey(manager, remaining).best is { } found && !(shuttingNothing && found.shuts)) return turn;
                 }
             return null;
         }
@@ -195,36 +202,53 @@ public static class AssembleCommand
         Log.Write($"assemble: {name} into {slot.Name}");
     }
 
+    /// <summary>A remaining entry, a free slot of its group, and whether filling the slot would shut a still-empty one.</summary>
+    private sealed record Choice(DragMenuItem entry, SnapID slot, bool shuts);
+
+    /// <summary>What can go in now: the placement to make, and the slots the rules allow that the drag plane does not reach.</summary>
+    private sealed record Options(Choice? best, List<string> outOfReach, bool outOfReachShutsNothing);
+
     /// <summary>
-    /// The remaining entry to place next and a free slot of its group: one the hard-mode rules allow now and
-    /// the drag plane reaches, preferring parts that shut no still-empty slot. None when nothing fits; the
-    /// slots the rules allow but the plane does not reach are added to <paramref name="unreachable"/>.
+    /// The placement to make next: a free slot the rules allow now (in hard mode) and the drag plane reaches,
+    /// preferring slots that shut no still-empty slot. Easy mode takes the entries in the list's order; hard
+    /// mode the slots in the level's own order, which the content checker proves finishable, so the shuffled
+    /// list never changes what goes in when.
     /// </summary>
-    private static (DragMenuItem, SnapID)? choose(DragManager manager, List<DragMenuItem> remaining, List<string> unreachable)
+    private static Options survey(DragManager manager, List<DragMenuItem> remaining)
     {
         var slots = (manager.snapIDs ?? []).Where(s => s != null).ToList();
         var hard = TitleScreen.gameMode == TitleScreen.GameMode.Hard;
         var camera = Camera.Main ?? throw new ScriptFailedException("no camera is looking at the model");
-        (DragMenuItem, SnapID)? fallback = null;
+        var groups = new List<(DragMenuItem Entry, SnapID First)>();
         foreach (var entry in remaining)
         {
             if (entry.prefab == null) continue;
-            var first = slots.FirstOrDefault(s => s.Name == entry.prefab.Name + " (1)");
-            if (first == null) throw new ScriptFailedException($"the level has no slot \"{entry.prefab.Name} (1)\"");
-            var plane = Vector3.Distance(camera.Transform.Position, first.Transform.Position);
-            foreach (var slot in slots.Where(s => s.id == first.id && s.GameObject.ActiveInHierarchy && !s.didSnap))
-            {
-                if (hard && !allowed(slot)) continue;
-                if (MathF.Abs(depth(camera, slot.Transform.Position - LIFT) - plane) >= REACH)
-                {
-                    unreachable.Add(slot.Name);
-                    continue;
-                }
-                if (!hard || !shutsEmptySlot(slot, slots)) return (entry, slot);
-                fallback ??= (entry, slot);
-            }
+            var first = slots.FirstOrDefault(s => s.Name == entry.prefab.Name + " (1)")
+                ?? throw new ScriptFailedException($"the level has no slot \"{entry.prefab.Name} (1)\"");
+            groups.Add((entry, first));
         }
-        return fallback;
+        var free = slots.Where(s => s.GameObject.ActiveInHierarchy && !s.didSnap && (!hard || allowed(s))).ToList();
+        var byGroup = groups.GroupBy(g => g.First.id).ToDictionary(g => g.Key, g => g.First());
+        var candidates = hard
+            ? free.Where(s => byGroup.ContainsKey(s.id)).Select(s => (byGroup[s.id].Entry, byGroup[s.id].First, Slot: s))
+            : groups.SelectMany(g => free.Where(s => s.id == g.First.id).Select(s => (g.Entry, g.First, Slot: s)));
+        Choice? best = null;
+        var outOfReach = new List<string>();
+        var outOfReachShutsNothing = false;
+        foreach (var (entry, first, slot) in candidates)
+        {
+            var shuts = hard && shutsEmptySlot(slot, slots);
+            var plane = Vector3.Distance(camera.Transform.Position, first.Transform.Position);
+            if (MathF.Abs(depth(camera, slot.Transform.Position - LIFT) - plane) >= REACH)
+            {
+                outOfReach.Add(slot.Name);
+                outOfReachShutsNothing |= !shuts;
+                continue;
+            }
+            if (!shuts) return new Options(new Choice(entry, slot, false), outOfReach, outOfReachShutsNothing);
+            best ??= new Choice(entry, slot, true);
+        }
+        return new Options(best, outOfReach, outOfReachShutsNothing);
     }
 
     private static bool allowed(SnapID slot)
@@ -284,7 +308,7 @@ public static class AssembleCommand
             if (!scroll.Horizontal) shift.X = 0f;
             if (!scroll.Vertical) shift.Y = 0f;
             // Drags of at most most of the viewport, so the finger never leaves it.
-            var span = new Vector2(view.Width, view.Height) * 0.35f;
+            var span = new Vector2(view.Width, view.Height) * 0.8f;
             shift = Vector2.Clamp(shift, -span, span);
             var from = view.Center - shift * 0.5f;
             context.PointerHeld = false;
@@ -297,12 +321,14 @@ public static class AssembleCommand
                 context.PointerPosition = from + shift * (i / 8f);
                 yield return null;
             }
-            // Holding still lets the list's velocity die down, so it barely glides after the release.
-            for (var i = 0; i < 20; i++) yield return null;
+            // Holding still lets the list's velocity die down, so it barely glides after the release; slow enough
+            // to measure is enough, as the next press stops it anyway.
+            var until = context.Seconds + SETTLE_SECONDS;
+            do yield return null;
+            while (scroll.Velocity.Length() > SETTLED_SPEED && context.Seconds < until);
             context.PointerHeld = false;
             yield return null;
-            var until = context.Seconds + SETTLE_SECONDS;
-            while (scroll.Velocity.LengthSquared() > 1f && context.Seconds < until) yield return null;
+            while (scroll.Velocity.Length() > SETTLED_SPEED && context.Seconds < until) yield return null;
         }
         throw new ScriptFailedException($"the parts list would not scroll to \"{entry.prefab?.Name}\"");
     }

@@ -10,10 +10,10 @@ using Snapworks.Game;
 namespace Snapworks.Content.Tests.Levels;
 
 /// <summary>
-/// Built levels played as a player plays them, with the game's own interface and the real pointer, the parts
-/// list scrolled end to end: hard mode
-/// from the title view to the finished model (a first time, so the leaderboard's name input comes up and is
-/// closed), then its showcase: a tap point and a colour swatch.
+/// Every built level played as a player plays it, with the game's own interface and the real pointer, in easy
+/// and in hard mode: from the title view through the parts list, in the order the game shuffled it, to the
+/// finished model (a first time, so the leaderboard's name input comes up and is closed), then its showcase: a
+/// tap point and a colour swatch. The levels come from the build, so a new model is played as soon as it is built.
 /// </summary>
 public sealed class LevelPlayTests : IDisposable
 {
@@ -37,21 +37,29 @@ public sealed class LevelPlayTests : IDisposable
         Resources.Clear();
     }
 
+    public static TheoryData<string, TitleScreen.GameMode> Levels
+    {
+        get
+        {
+            var levels = new TheoryData<string, TitleScreen.GameMode>();
+            foreach (var built in FullBuild.Value.Bundles)
+                foreach (var mode in new[] { TitleScreen.GameMode.Easy, TitleScreen.GameMode.Hard }) levels.Add(built.BundleName, mode);
+            return levels;
+        }
+    }
+
     [Theory]
-    [InlineData("shakeytoy")]
-    [InlineData("cupnoodle")]
-    [InlineData("supercar1")]
-    public void HardModeIsFinishedThroughTheListAndTheShowcaseAnswers(string bundleName)
+    [MemberData(nameof(Levels))]
+    public void EachLevelIsFinishedThroughTheListAndTheShowcaseAnswers(string bundleName, TitleScreen.GameMode mode)
     {
         var built = FullBuild.Value.Bundles.Single(b => b.BundleName == bundleName);
         _host.World.Scenes.LoadNow(Bundle.Load(built.Bytes).SceneName);
         _host.Step();
-        // The list in the reverse of the parts' order, so the base part, which goes in first, is its last entry.
-        var list = GameObject.Find("core")!.GetComponent<DragMenuList>()!;
-        foreach (var entry in list.list.OrderByDescending(e => Array.IndexOf(list.prefabs, e.GetComponent<DragMenuItem>()!.prefab))) entry.Transform.SetAsLastSibling();
+        // The game's own shuffle, named in a failure so that the order can be tried again.
+        var order = string.Join(", ", GameObject.Find("core")!.GetComponent<DragMenuList>()!.list.Select(e => e.GetComponent<DragMenuItem>()!.prefab!.Name));
         var runner = new ScriptRunner(InputScript.Parse($"""
             wait 0.5
-            click "Canvas/title view/Button hard"
+            click "Canvas/title view/Button {mode.ToString().ToLowerInvariant()}"
             wait 1
             assemble
             expect-text {PieceCount} {built.Parts}/{built.Parts}
@@ -60,8 +68,9 @@ public sealed class LevelPlayTests : IDisposable
             click "Canvas/leaderboard name input/Button close"
             wait 1
             """, GameScriptCommands.create()), _host.World);
-        Assert.True(runner.RunHeadless(() => _host.Step(), 30_000) == 0, runner.Failure);
-        Assert.Equal(TitleScreen.GameMode.Hard, TitleScreen.gameMode);
+        // A guard against a hang only: the largest models take about a third of it.
+        Assert.True(runner.RunHeadless(() => _host.Step(), 100_000) == 0, $"{runner.Failure}\nthe list: {order}");
+        Assert.Equal(mode, TitleScreen.gameMode);
         Assert.True(GameObject.Find("core")!.GetComponent<DragMenuList>()!.isComplete);
 
         // A tap on the first tap point plays its first trigger on the parts registered under its name.

@@ -60,6 +60,22 @@ public sealed class AssembleCommandTests : IClassFixture<ReplyStub>
     }
 
     [Fact]
+    public void A_cover_waits_while_a_turn_of_the_model_brings_the_slot_it_would_shut_within_reach()
+    {
+        using var level = new LevelScene(_stub);
+        level.Enter(TitleScreen.GameMode.Hard);
+        // The cab shuts both axle slots. Turned end-on, the rear axle's slot lies off the plane its group's front
+        // slot sets, while the cab's is within reach: put in at once, the cab would leave the rear axle out for good.
+        var axle = TestLevelModel.Parts.Single(p => p.Name == "axle");
+        var cab = GameObject.Find(TestLevelModel.slotName(TestLevelModel.Parts.Single(p => p.Name == "cab"), 0))!;
+        for (var k = 0; k < 2; k++) GameObject.Find(TestLevelModel.slotName(axle, k))!.GetComponent<SnapID>()!.blocked = [cab];
+        GameObject.Find(BackgroundManager.RIG_PATH)!.Transform.LocalEulerAngles += new System.Numerics.Vector3(0f, 90f, 0f);
+        var (code, runner) = Run(level.Host, $"assemble\nexpect-text {PieceCount} 8/8\nquit");
+
+        Assert.True(code == 0, runner.Failure);
+    }
+
+    [Fact]
     public void When_the_rules_leave_no_part_to_place_it_fails_naming_the_parts_left()
     {
         using var level = new LevelScene(_stub);
