@@ -36,6 +36,22 @@ public static class TitleShotScript
     {
         var text = new StringBuilder();
         text.AppendLine("# Title views of the models; written by Snapworks.TitleShots.");
+        text.Append(Prelude(environment));
+        foreach (var model in models)
+        {
+            text.AppendLine();
+            text.AppendLine("# " + model);
+            text.Append(Select(model));
+            text.Append(Shoot(Path.Combine(outFolder, FileName(model))));
+        }
+        text.AppendLine("quit");
+        return text.ToString();
+    }
+
+    /// <summary>From the start-up scene to a menu with every model open, no house ads and the environment chosen.</summary>
+    public static string Prelude(int environment)
+    {
+        var text = new StringBuilder();
         menu(text, 1, 120);
         text.AppendLine("key F12");
         text.AppendLine("wait 0.5");
@@ -55,23 +71,31 @@ public static class TitleShotScript
             text.AppendLine("click Canvas/selected model/environment/" + step);
             text.AppendLine("wait 0.3");
         }
-        foreach (var model in models)
-        {
-            var number = (int)model;
-            text.AppendLine();
-            text.AppendLine("# " + model);
-            menu(text, number, 120);
-            scrollTo(text, (number - 1) / COLUMNS);
-            text.AppendLine("click " + button(number));
-            text.AppendLine($"expect-active \"{button(number)}/Image border\"");
-            text.AppendLine("click Canvas/selected model/Button play");
-            text.AppendLine("waitfor Canvas/title view/Button easy 180");
-            // The title view's interface fades in and the environment paints the sky on its first frame.
-            text.AppendLine("wait 2");
-            text.AppendLine($"screenshot \"{Path.Combine(outFolder, FileName(model)).Replace("\\", "\\\\").Replace("\"", "\\\"")}\"");
-            text.AppendLine("click Canvas/title view/Button main menu");
-        }
-        text.AppendLine("quit");
+        return text.ToString();
+    }
+
+    /// <summary>On the menu: brings the model's level button into view and selects it.</summary>
+    public static string Select(MainMenu.StageKeys model)
+    {
+        var number = (int)model;
+        var text = new StringBuilder();
+        menu(text, number, 120);
+        scrollTo(text, (number - 1) / COLUMNS);
+        text.AppendLine("click " + button(number));
+        text.AppendLine($"expect-active \"{button(number)}/Image border\"");
+        return text.ToString();
+    }
+
+    /// <summary>Plays the selected model, saves its title view and goes back to the menu.</summary>
+    public static string Shoot(string file)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("click Canvas/selected model/Button play");
+        text.AppendLine("waitfor Canvas/title view/Button easy 180");
+        // The title view's interface fades in and the environment paints the sky on its first frame.
+        text.AppendLine("wait 2");
+        text.AppendLine($"screenshot \"{file.Replace("\\", "\\\\").Replace("\"", "\\\"")}\"");
+        text.AppendLine("click Canvas/title view/Button main menu");
         return text.ToString();
     }
 

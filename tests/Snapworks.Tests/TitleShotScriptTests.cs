@@ -1,0 +1,71 @@
+using Snapworks.Engine;
+using Snapworks.Engine.Bundles;
+using Snapworks.Engine.Scripting;
+using Snapworks.Engine.Storage;
+using Snapworks.Engine.Testing;
+using Snapworks.Game;
+using Snapworks.TitleShots;
+
+namespace Snapworks.Tests;
+
+/// <summary>
+/// The title-view tool's menu steps played on the real main menu at 1280x720 without a window: they open every
+/// model, turn the house ads off, choose the environment and select a model, scrolling the level list when its
+/// button starts out of view. The levels themselves need the game's content and a window; the tool plays those.
+/// </summary>
+public sealed class TitleShotScriptTests : IDisposable
+{
+    private readonly TestHost _host;
+
+    public TitleShotScriptTests()
+    {
+        GameConfig.Current = GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.FileName), _ => null) with
+        {
+            ServerBaseAddress = "http://127.0.0.1:9/",
+        };
+        _host = new TestHost();
+        _host.SetScreenSize(1280, 720);
+    }
+
+    public void Dispose()
+    {
+        Bundle.UnloadAll();
+        AssetBundleLoader.didInitBundleArray = false;
+        AssetBundleLoader.bundles = [];
+        MainMenu.SELECTED_LVL = 0;
+        MainMenu.SELECTED_ENV = 1;
+        GameConfig.Current = null;
+        _host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(MainMenu.StageKeys.Lunarmodule, 1)]
+    [InlineData(MainMenu.StageKeys.Crane, 0)]
+    [InlineData(MainMenu.StageKeys.SchoolBus, 9)]
+    [InlineData(MainMenu.StageKeys.MiniDrillMachine, 8)]
+    public void The_menu_steps_open_every_model_drop_the_ads_and_select_the_model_in_the_environment(MainMenu.StageKeys model, int environment)
+    {
+        _host.LoadScene(MainMenuScene.build, MainMenu.SCENE_NAME);
+        var script = TitleShotScript.Prelude(environment) + TitleShotScript.Select(model) + "quit\n";
+        var runner = new ScriptRunner(InputScript.Parse(script, GameScriptCommands.create()), _host.World);
+
+        Assert.True(runner.RunHeadless(() => _host.Step()) == 0, runner.Failure);
+        var menu = GameObject.Find(MainMenuScene.MENU_OBJECT)!.GetComponent<MainMenu>()!;
+        Assert.Equal((int)model - 1, menu.lvlIndex);
+        Assert.Equal(environment, menu.envIndex);
+        Assert.False(HouseAds.enabled);
+        Assert.All(Enum.GetValues<MainMenu.StageKeys>(), key => Assert.False(menu.checkLevelIsLocked((int)key), key + " is locked"));
+    }
+
+    [Fact]
+    public void The_whole_script_reads_and_names_each_screenshot_by_number_and_key()
+    {
+        var models = Enum.GetValues<MainMenu.StageKeys>();
+        var text = TitleShotScript.Write(models, 3, "/tmp/a \"b\" folder");
+        var script = InputScript.Parse(text, GameScriptCommands.create());
+
+        Assert.Equal(models.Length, script.Lines.Count(l => l.Text.StartsWith("screenshot", StringComparison.Ordinal)));
+        Assert.Contains(script.Lines, l => l.Text == "screenshot \"/tmp/a \\\"b\\\" folder/17-Submarine.png\"");
+        Assert.Equal("quit", script.Lines[^1].Text);
+    }
+}
