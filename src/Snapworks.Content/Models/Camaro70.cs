@@ -133,7 +133,7 @@ public sealed class Camaro70 : ModelSource
             .Add(chrome, Shapes.Box(0.03f, 0.03f, 0.14f).Move(-0.965f, 0.8f, DoorBack + 0.22f), Shapes.Box(0.025f, 0.02f, Cowl - DoorBack - 0.04f).Move(-0.955f, 0.58f, (Cowl + DoorBack) / 2))
             .Pivot(doorHinge)
             .Requires(fenderLeft, quarterLeft, rocker)
-            .Animate("door_left", Motion.Hinge(doorHinge, new Vector3(0, 1, 0.1f), 62f));
+            .Animate("door_left", Motion.Hinge(doorHinge, new Vector3(0, 1, -0.1f), 62f));
         var doorRight = m.Part("door_right", paint).MirrorOf(doorLeft)
             .Requires(fenderRight, quarterRight, rocker)
             .Animate("door_right", Motion.Hinge(doorHinge with { X = -doorHinge.X }, new Vector3(0, 1, -0.1f), -62f));

@@ -156,8 +156,7 @@ public sealed class DrillMachine : ModelSource
             .Add(Shapes.RoundedBox(0.08f, 0.4f, 0.2f, 0.03f, 1).Move(-1.42f, 2.35f, CabFront - 0.1f))
             .Add(Rod(new Vector3(-1.18f, 2.6f, CabFront - 0.2f), new Vector3(-1.42f, 2.5f, CabFront - 0.1f), 0.02f, 6), Rod(new Vector3(-1.18f, 2.1f, CabFront - 0.2f), new Vector3(-1.42f, 2.2f, CabFront - 0.1f), 0.02f, 6))
             .AlsoOpposite()
-            .Requires(doorLeft, doorRight)
-            .MovesWith(doorLeft, doorRight);
+            .Requires(doorLeft, doorRight);
         m.Part("exhaust_stack", chrome)
             .Add(Rod(new Vector3(0.95f, FrameY, CabBack - 0.15f), new Vector3(0.95f, 3.4f, CabBack - 0.15f), 0.07f, 10))
             .Add(dark, Shapes.Cylinder(0.075f, 0.05f, 10).Move(0.95f, 3.42f, CabBack - 0.15f))
@@ -190,14 +189,16 @@ public sealed class DrillMachine : ModelSource
             .Add(Shapes.Box(1.3f, 0.9f, 0.12f).Move(0, DeckY + 0.5f, 0.85f))
             .Add(steel, Enumerable.Range(0, 8).Select(k => Shapes.Box(1.26f, 0.02f, 0.13f).Move(0, DeckY + 0.12f + 0.11f * k, 0.85f)).ToArray())
             .Requires(deck);
-        var coverHinge = new Vector3(-0.8f, DeckY + 1.2f, 1.3f);
+        // The cover tips over sideways about its bottom left edge: hinged at the top, its side walls would sweep
+        // through the power pack.
+        var coverHinge = new Vector3(-0.8f, DeckY, 1.3f);
         var cover = m.Part("power_pack_cover", paint)
             .Add(Shapes.RoundedBox(1.6f, 0.06f, 1.3f, 0.03f, 1).Move(0, DeckY + 1.2f, 1.3f))
             .Add(Shapes.Box(0.05f, 1.15f, 1.3f).Move(0.78f, DeckY + 0.6f, 1.3f), Shapes.Box(0.05f, 1.15f, 1.3f).Move(-0.78f, DeckY + 0.6f, 1.3f))
             .Add(dark, Enumerable.Range(0, 6).Select(k => Shapes.Box(0.055f, 0.03f, 0.9f).Move(0.79f, DeckY + 0.3f + 0.12f * k, 1.3f)).ToArray())
             .Pivot(coverHinge)
             .Requires(pack, radiator)
-            .Animate("power_pack_cover", Motion.Hinge(coverHinge, Vector3.UnitZ, -75f));
+            .Animate("power_pack_cover", Motion.Hinge(coverHinge, Vector3.UnitZ, 75f));
         pack.BlockedBy(cover);
         radiator.BlockedBy(cover);
         m.Part("silencer", chrome)

@@ -193,7 +193,7 @@ public sealed class PlaneL76 : ModelSource
             .Add(chrome, Shapes.Box(0.02f, 0.02f, 0.08f).Move(0.5f, AxisY, -1.6f))
             .Pivot(doorHinge)
             .Requires(rear)
-            .Animate("passenger_door", Motion.Hinge(doorHinge, Vector3.UnitY, 100f, 1.2f));
+            .Animate("passenger_door", Motion.Hinge(doorHinge, Vector3.UnitY, -100f, 1.2f));
         m.Part("airstair", white)
             .Add(Shapes.RoundedBox(0.04f, 0.36f, 0.36f, 0.02f, 1).Move(0.47f, AxisY - 0.2f, -1.82f))
             .Add(steel, Enumerable.Range(0, 4).Select(k => Shapes.Box(0.03f, 0.02f, 0.3f).Move(0.44f, AxisY - 0.32f + 0.08f * k, -1.82f)).ToArray())
@@ -259,9 +259,9 @@ public sealed class PlaneL76 : ModelSource
             .AlsoOpposite(180)
             .Requires(spar);
         var flapLeft = m.Part("flap_left", alloy).Add(WingPanel(1.05f, 2.95f, 0.74f, 1f)).Pivot(flapHinge).Requires(innerLeft, actuator)
-            .Animate("flaps", Motion.Hinge(flapHinge, flapAxis, 30f, 1.4f));
+            .Animate("flaps", Motion.Hinge(flapHinge, flapAxis, -30f, 1.4f));
         var flapRight = m.Part("flap_right", alloy).MirrorOf(flapLeft).Requires(innerRight, actuator)
-            .Animate("flaps", Motion.Hinge(flapHinge with { X = -flapHinge.X }, flapAxis with { X = -flapAxis.X }, -30f, 1.4f));
+            .Animate("flaps", Motion.Hinge(flapHinge with { X = -flapHinge.X }, flapAxis with { X = -flapAxis.X }, 30f, 1.4f));
         actuator.BlockedByAt(0, flapLeft).BlockedByAt(1, flapRight);
         var filletLeft = m.Part("wing_fillet_left", alloy)
             .Add(Kit.Side(Profiles.Curve([new(0.95f, WingY + 0.12f), new(0.3f, WingY + 0.3f), new(-0.6f, WingY + 0.26f), new(-1.25f, WingY + 0.1f), new(-0.9f, WingY + 0.02f), new(0.6f, WingY + 0.04f)], 3), 0.2f, 0.05f).Move(0.55f, 0, 0))

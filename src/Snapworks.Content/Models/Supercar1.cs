@@ -123,7 +123,7 @@ public sealed class Supercar1 : ModelSource
             .Add(trim, Shapes.RoundedBox(0.03f, 0.03f, 0.14f, 0.012f, 1).Move(-0.965f, 0.74f, -0.3f))
             .Pivot(doorHinge)
             .Requires(frontFenderLeft, rearFenderLeft, sideSkirt)
-            .Animate("door_left", Motion.Hinge(doorHinge, new Vector3(0, 1, 0.15f), 62f));
+            .Animate("door_left", Motion.Hinge(doorHinge, new Vector3(0, 1, -0.15f), 62f));
         var doorRight = m.Part("door_right", paint).MirrorOf(doorLeft)
             .Requires(frontFenderRight, rearFenderRight, sideSkirt)
             .Animate("door_right", Motion.Hinge(doorHinge with { X = -doorHinge.X }, new Vector3(0, 1, -0.15f), -62f));

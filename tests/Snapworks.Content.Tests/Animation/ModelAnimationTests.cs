@@ -131,4 +131,39 @@ public class ModelAnimationTests
                 }
             }
     }
+
+    // A part and its mirror image (a left and a right door) move as mirror images: a hinge axis tilted the same way on
+    // both sides lifts one door as it opens and drops the other. Twins that move as one body (the cheeks of a turning
+    // head) follow one motion instead, and ailerons deflect against each other to roll the plane.
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void MirrorImagePartsMoveAsMirrorImages(string key)
+    {
+        var model = Describe(key);
+        var animated = model.Parts.Where(p => p.Animation != null && !p.Name.Contains("aileron")).ToList();
+        foreach (var left in animated)
+            foreach (var right in animated.Where(r => r != left && r.Animation!.Triggers.SequenceEqual(left.Animation!.Triggers)))
+                foreach (var plane in new[] { Vector3.UnitX, Vector3.UnitZ })
+                {
+                    var mirror = Matrix4x4.CreateReflection(new Plane(plane, 0));
+                    var (a, b) = (SlotMotion.Vertices(left, 0), SlotMotion.Vertices(right, 0));
+                    var (minA, maxA) = (Vector3.Transform(a.Aggregate(Vector3.Min), mirror), Vector3.Transform(a.Aggregate(Vector3.Max), mirror));
+                    var isMirror = a.Count == b.Count && Vector3.Distance(Vector3.Min(minA, maxA), b.Aggregate(Vector3.Min)) < 1e-3f
+                        && Vector3.Distance(Vector3.Max(minA, maxA), b.Aggregate(Vector3.Max)) < 1e-3f;
+                    if (!isMirror) continue;
+                    foreach (var trigger in left.Animation!.Triggers)
+                    {
+                        var duration = SlotMotion.Clip(left, 0, trigger).Duration;
+                        foreach (var time in new[] { duration / 3, duration })
+                        {
+                            var own = SlotMotion.Motion(left, 0, trigger, time);
+                            var actual = SlotMotion.Motion(right, 0, trigger, time);
+                            if (b.Max(v => Vector3.Distance(Vector3.Transform(v, own), Vector3.Transform(v, actual))) < 0.01f) continue;
+                            var expected = mirror * own * mirror;
+                            var far = b.Max(v => Vector3.Distance(Vector3.Transform(v, expected), Vector3.Transform(v, actual)));
+                            Assert.True(far < 0.01f, $"{key}: {right.Name} strays {far:0.00} from the mirror image of {left.Name} at {time:0.00} s into \"{trigger}\"");
+                        }
+                    }
+                }
+    }
 }
