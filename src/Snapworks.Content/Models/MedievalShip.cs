@@ -393,9 +393,9 @@ public sealed class MedievalShip : ModelSource
             .Add(darkOak, Shapes.Box(0.04f, 0.34f, 0.04f).Move(-0.14f, 2.78f, 2.3f), Shapes.Box(0.04f, 0.34f, 0.04f).Move(0.14f, 2.78f, 2.3f), Shapes.Box(0.32f, 0.04f, 0.05f).Move(0, 2.94f, 2.3f))
             .Requires(forecastle);
         m.Part("powder_keg", darkOak)
-            .Add(Shapes.Lathe([new(0, 0), new(0.09f, 0), new(0.11f, 0.12f), new(0.09f, 0.24f), new(0, 0.24f)], 10).Move(0.5f, 1.33f, -1.4f))
-            .Add(iron, Shapes.Torus(0.105f, 0.008f, 10, 4).Move(0.5f, 1.45f, -1.4f))
-            .Pivot(0.5f, 1.45f, -1.4f)
+            .Add(Shapes.Lathe([new(0, 0), new(0.09f, 0), new(0.11f, 0.12f), new(0.09f, 0.24f), new(0, 0.24f)], 10).Move(0.5f, 1.33f, -1.1f))
+            .Add(iron, Shapes.Torus(0.105f, 0.008f, 10, 4).Move(0.5f, 1.45f, -1.1f))
+            .Pivot(0.5f, 1.45f, -1.1f)
             .AlsoAt(o => o with { X = -0.5f })
             .Requires(gunDeck)
             .BlockedBy(mainDeck);
