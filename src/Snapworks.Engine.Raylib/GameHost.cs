@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
@@ -35,6 +36,15 @@ public sealed class GameHost(World world, BackendOptions options)
     /// <summary>An input script to play from the first frame; its exit code ends the run.</summary>
     public ScriptRunner? Script { get; set; }
 
+    /// <summary>
+    /// Draw as fast as the machine can instead of at the target frame rate (benchmarks: a locked rate hides the
+    /// headroom). Read every frame, so it can change during a run.
+    /// </summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>What the last finished frame cost, phase by phase.</summary>
+    public FrameStats LastFrame { get; private set; }
+
     /// <summary>Runs once the window is open, before the start scene loads: start-up work that overlaps opening the window ends here.</summary>
     public Action? BeforeStartScene { get; set; }
 
@@ -42,12 +52,12 @@ public sealed class GameHost(World world, BackendOptions options)
     public int Run(string startScene)
     {
         var scene = Options.Scene ?? startScene;
-        if (!World.Scenes.IsRegistered(scene))
+        if (!World.Scenes.CanLoad(scene))
         {
             Console.Error.WriteLine($"No scene named \"{scene}\" is registered.");
             return ExitUsage;
         }
-        if (!RaylibWindow.TryOpen(Options, vsync: Options.Frames == 0, out var problem))
+        if (!RaylibWindow.TryOpen(Options, vsync: Options.Frames == 0 && !Uncapped, out var problem))
         {
             Console.Error.WriteLine(problem);
             return ExitNoDisplay;
@@ -87,17 +97,23 @@ public sealed class GameHost(World world, BackendOptions options)
                 screenSaverResetAt = GetTime() + ScreenSaverResetSeconds;
             }
             var dt = GetFrameTime();
+            var started = Stopwatch.GetTimestamp();
             World.Step(dt);
             audio.Update(dt);
+            var stepped = Stopwatch.GetTimestamp();
 
             BeginDrawing();
             renderer.Draw(World);
+            var scene3D = Stopwatch.GetTimestamp();
             foreach (var overlay in Overlays) overlay.Draw(World, resources);
             TakeScriptScreenshots();
             var last = Options.Frames > 0 && frame >= Options.Frames;
             var result = last ? FinishRun() : ExitOk;
+            var overlays = Stopwatch.GetTimestamp();
             EndDrawing();
             resources.EndFrame();
+            LastFrame = new FrameStats(renderer.DrawCalls, renderer.Triangles, renderer.Renderers, Milliseconds(started, stepped),
+                Milliseconds(stepped, scene3D), Milliseconds(scene3D, overlays), Stopwatch.GetElapsedTime(overlays).TotalMilliseconds);
             if (Script?.ExitCode is { } code)
             {
                 if (Script.Failure != null) Console.Error.WriteLine("Script failed: " + Script.Failure);
@@ -107,6 +123,8 @@ public sealed class GameHost(World world, BackendOptions options)
         }
         return ExitOk;
     }
+
+    private static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     private void TakeScriptScreenshots()
     {
@@ -119,7 +137,7 @@ public sealed class GameHost(World world, BackendOptions options)
     {
         var wanted = World.Time.TargetFrameRate > 0 ? World.Time.TargetFrameRate : DefaultFrameRate;
         // A run with a fixed number of frames (screenshots, benchmarks) goes as fast as it can.
-        if (Options.Frames > 0) wanted = 0;
+        if (Options.Frames > 0 || Uncapped) wanted = 0;
         if (wanted != current) SetTargetFPS(wanted);
         return wanted;
     }

@@ -8,6 +8,8 @@ namespace Snapworks.Engine.Raylib;
 /// The scene's surface shader: one directional light with soft wrap-around diffuse, a sky/ground ambient,
 /// a gentle Blinn-Phong highlight and a faint sky rim; colour × texture × vertex colour; emission (with a rim
 /// that makes glow materials read as glowing). Lighting is done in linear light and written back as sRGB.
+/// Pixels dominate the frame on a software renderer, so whatever is the same for a whole draw or a whole
+/// vertex is worked out there instead of at each pixel.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -28,12 +30,16 @@ public sealed class LitShader : IDisposable
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            // Decoded here, once a vertex, rather than at every pixel.
+            fragColor = vec4(pow(max(vertexColor.rgb, vec3(0.0)), vec3(2.2)), vertexColor.a);
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Colours arrive in linear light: the uniforms decoded on the CPU, vertex colours in the vertex shader, so
+    // a pixel decodes only its texel, and only when the material has a texture. On a software renderer every
+    // pow at a pixel counts.
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -41,22 +47,26 @@ public sealed class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
-        uniform vec4 baseColor;
+        uniform int textured;
+        uniform vec4 baseColor;        // linear
         uniform vec4 emission;
         uniform vec2 surface;          // smoothness, metallic
         uniform vec3 lightDirection;   // the way the light travels
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
+        uniform vec3 lightColor;       // linear
+        uniform vec3 ambientSky;       // linear
+        uniform vec3 ambientGround;    // linear
         uniform vec3 viewPosition;
         out vec4 finalColor;
 
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
-
         void main()
         {
-            vec4 albedo = baseColor * texture(texture0, fragTexCoord) * fragColor;
-            vec3 base = toLinear(albedo.rgb);
+            vec4 albedo = baseColor * fragColor;
+            if (textured != 0)
+            {
+                vec4 texel = texture(texture0, fragTexCoord);
+                albedo *= vec4(pow(texel.rgb, vec3(2.2)), texel.a);
+            }
+            vec3 base = albedo.rgb;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 l = normalize(-lightDirection);
@@ -67,19 +77,18 @@ public sealed class LitShader : IDisposable
             float ndl = dot(n, l);
             float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
             diffuse *= diffuse;
-            vec3 ambient = mix(toLinear(ambientGround), toLinear(ambientSky), n.y * 0.5 + 0.5);
-            vec3 light = toLinear(lightColor);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
 
             vec3 h = normalize(l + v);
             float shininess = mix(12.0, 160.0, smoothness * smoothness);
             float highlight = pow(max(dot(n, h), 0.0), shininess) * mix(0.12, 0.9, smoothness) * smoothstep(0.0, 0.15, ndl);
             vec3 specularColor = mix(vec3(1.0), base, metallic);
 
-            float facing = max(dot(n, v), 0.0);
-            float rim = pow(1.0 - facing, 3.0);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge;
 
-            vec3 color = base * (1.0 - 0.6 * metallic) * (ambient + light * diffuse);
-            color += specularColor * light * highlight;
+            vec3 color = base * (1.0 - 0.6 * metallic) * (ambient + lightColor * diffuse);
+            color += specularColor * lightColor * highlight;
             color += ambient * rim * 0.12;
             // Emission is light already (not a paint colour), so it adds without the sRGB decode; the rim makes
             // glowing parts read as lit from within rather than merely brighter.
@@ -89,6 +98,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    private readonly int _textured;
     private readonly int _baseColor;
     private readonly int _emission;
     private readonly int _surface;
@@ -102,6 +112,7 @@ public sealed class LitShader : IDisposable
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile; the OpenGL driver's log above says why.");
+        _textured = GetShaderLocation(Shader, "textured");
         _baseColor = GetShaderLocation(Shader, "baseColor");
         _emission = GetShaderLocation(Shader, "emission");
         _surface = GetShaderLocation(Shader, "surface");
@@ -118,23 +129,26 @@ public sealed class LitShader : IDisposable
     public void SetScene(Vector3 lightDirection, Color lightColor, Color ambientSky, Color ambientGround, Vector3 viewPosition)
     {
         SetShaderValue(Shader, _lightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _lightColor, Rgb(lightColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _ambientSky, Rgb(ambientSky), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _ambientGround, Rgb(ambientGround), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _lightColor, Linear(lightColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambientSky, Linear(ambientSky), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambientGround, Linear(ambientGround), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Per draw: the material's colour, emission and surface.</summary>
+    /// <summary>Per draw: the material's colour, emission and surface, and whether it samples its texture.</summary>
     public void SetMaterial(Material material)
     {
-        var color = material.Color.ToVector4();
-        if (material.RenderMode == RenderMode.Opaque) color.W = 1f;
+        var color = new Vector4(Linear(material.Color), material.RenderMode == RenderMode.Opaque ? 1f : material.Color.A);
         SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _textured, material.MainTexture != null ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(Shader, _emission, material.Emission.ToVector4(), ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _surface, new Vector2(material.Smoothness, material.Metallic), ShaderUniformDataType.Vec2);
     }
 
     public void Dispose() => UnloadShader(Shader);
 
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+    /// <summary>The sRGB colour decoded as the shader would: gamma 2.2.</summary>
+    internal static Vector3 Linear(Color c) => new(Decode(c.R), Decode(c.G), Decode(c.B));
+
+    private static float Decode(float channel) => MathF.Pow(MathF.Max(channel, 0f), 2.2f);
 }

@@ -7,8 +7,9 @@ namespace Snapworks.Engine.Raylib;
 
 /// <summary>
 /// The 3D pass: every live, drawn mesh renderer in view with its world matrix and the lit shader, opaque ones
-/// first, then the main camera's sky gradient behind them, then transparent ones from back to front without
-/// writing depth. The sky goes in after the opaque objects so that the depth test spares the pixels they cover.
+/// first (those that look smallest first), then the main camera's sky gradient behind them, then transparent
+/// ones from back to front without writing depth. The sky goes in after the opaque objects so that the depth
+/// test spares the pixels they cover.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -37,6 +38,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMaterial _material;
     private readonly uint _whiteTexture;
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
+    private readonly List<OpaqueDraw> _opaque = new();
 
     public SceneRenderer(GpuResources resources)
     {
@@ -50,8 +52,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public LitShader Shader { get; }
 
+    /// <summary>Draw calls of the last <see cref="Draw"/>, sky included.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent in the last <see cref="Draw"/>.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Live, drawn renderers the last <see cref="Draw"/> looked at, in view or not.</summary>
+    public int Renderers { get; private set; }
+
     public void Draw(World world)
     {
+        DrawCalls = Triangles = Renderers = 0;
         var camera = world.Rendering.MainCamera;
         int width = world.Input.ScreenWidth, height = world.Input.ScreenHeight;
         if (camera == null)
@@ -70,19 +82,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         Shader.SetScene(lightDirection, lightColor, world.Rendering.AmbientSkyColor, world.Rendering.AmbientGroundColor, camera.Transform.Position);
 
         _transparent.Clear();
-        // Opaque surfaces replace what is behind them: blending would only cost a read of every pixel.
-        Rlgl.DisableColorBlend();
+        _opaque.Clear();
         foreach (var renderer in world.Rendering.Renderers)
         {
             var mesh = renderer.Mesh;
             if (mesh == null || !renderer.Enabled) continue;
+            Renderers++;
             var world4 = renderer.Transform.WorldMatrix;
             var bounds = mesh.Bounds.Transformed(world4);
             if (!frustum.MayContain(bounds, view, out var depth)) continue;
             var material = renderer.SharedMaterial ?? FallbackMaterial;
             if (material.RenderMode == RenderMode.Transparent) _transparent.Add((renderer, depth));
-            else DrawOne(mesh, material, world4);
+            else _opaque.Add(new OpaqueDraw(mesh, material, world4, bounds.Extents.Length() / MathF.Max(depth, camera.NearClipPlane), _opaque.Count));
         }
+        // Smallest in view first, the ground and the walls around last: the depth test then rejects the hidden
+        // parts of the large surfaces before they are shaded, which on a software renderer is most of a frame.
+        _opaque.Sort(static (a, b) => a.Size != b.Size ? a.Size.CompareTo(b.Size) : a.Order.CompareTo(b.Order));
+        // Opaque surfaces replace what is behind them: blending would only cost a read of every pixel.
+        Rlgl.DisableColorBlend();
+        foreach (var draw in _opaque) DrawOne(draw.Mesh, draw.Material, draw.World);
         DrawSky(camera, width, height);
         Rlgl.EnableColorBlend();
 
@@ -97,6 +115,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
+    /// <summary>An opaque draw of this frame; its size is how large it looks (bounding radius over depth).</summary>
+    private readonly record struct OpaqueDraw(Mesh Mesh, Material Material, Matrix4x4 World, float Size, int Order);
+
     private void DrawOne(Mesh mesh, Material material, Matrix4x4 worldMatrix)
     {
         if (_resources.Meshes.Get(mesh, _resources.Frame) is not { } gpu) return;
@@ -105,6 +126,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             : new Texture2D { Id = _whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Shader.SetMaterial(material);
         DrawMesh(gpu, _material, worldMatrix.ToRaylib());
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     /// <summary>A quad filling the view just before the far plane, bottom colour below and top colour above.</summary>
@@ -125,6 +148,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Corner(camera, 0, height, depth);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
         Rlgl.EnableDepthMask();
         EndShaderMode();
     }

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Snapworks.Engine.Raylib;
+using Snapworks.Engine.Scripting;
+
+namespace Snapworks.LevelRenderBench;
+
+/// <summary>
+/// The script command "measure STATE SECONDS": frame times of whatever is on screen, first drawn as fast as the
+/// machine can, then for a shorter while at the game's frame-rate cap to see that it holds.
+/// </summary>
+public sealed class FrameSampler(GameHost host)
+{
+    private const int SettleFrames = 30;
+    private const double CappedSeconds = 2;
+
+    public List<StateResult> States { get; } = new();
+
+    public ScriptCommands AddTo(ScriptCommands commands) => commands.Register("measure", "measure STATE SECONDS", args =>
+    {
+        var state = args.Word("STATE");
+        var seconds = args.Number("SECONDS");
+        args.End();
+        return _ => Measure(state, seconds);
+    });
+
+    /// <summary>The machine's one-minute load average: the figures are only as good as the machine was quiet.</summary>
+    private static double LoadAverage()
+    {
+        try
+        {
+            return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
+    }
+
+    private IEnumerable<object?> Measure(string state, double seconds)
+    {
+        host.Uncapped = true;
+        for (var i = 0; i < SettleFrames; i++) yield return null;
+        var frames = new List<double>();
+        var stats = new List<FrameStats>();
+        var load = LoadAverage();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var threads = ThreadTimes.Now();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalMilliseconds;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            yield return null;
+            var now = clock.Elapsed.TotalMilliseconds;
+            frames.Add(now - last);
+            stats.Add(host.LastFrame);
+            last = now;
+        }
+
+        var cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames.Count;
+        var used = ThreadTimes.Now() - threads;
+        var perFrame = new ThreadTimes(used.MainMs / frames.Count, used.RasterMs / frames.Count);
+
+        host.Uncapped = false;
+        yield return null;
+        var capped = 0;
+        clock.Restart();
+        while (clock.Elapsed.TotalSeconds < CappedSeconds)
+        {
+            yield return null;
+            capped++;
+        }
+        var cappedFps = capped / clock.Elapsed.TotalSeconds;
+        host.Uncapped = true;
+        States.Add(StateResult.From(state, frames, stats, cappedFps, cpuPerFrame, perFrame, load));
+        Console.Error.WriteLine($"measured {state}: {States[^1]}");
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text.Json;
+using Snapworks.Content.Authoring;
+using Snapworks.Content.Building;
+using Snapworks.Content.Description;
+using Snapworks.Content.Levels;
+using Snapworks.Content.Models;
+using Snapworks.Engine;
+using Snapworks.Engine.Bundles;
+using Snapworks.Engine.Raylib;
+using Snapworks.Engine.Raylib.UI;
+using Snapworks.Engine.Scripting;
+using Snapworks.Game;
+
+namespace Snapworks.LevelRenderBench;
+
+/// <summary>
+/// One level in one process: builds its bundle as the game ships it, puts the game together as the launcher
+/// does (its scenes, resources, environments and interface overlay) and plays the level's scene in the window
+/// host with a script: the title view, the game view before any part is placed (every slot's see-through
+/// ghost), and the game view once the script has assembled the whole model through the pointer, with the
+/// completion and the finished model's showcase on screen. The largest environment is chosen, as the triangle
+/// budget assumes.
+/// </summary>
+public static class LevelRun
+{
+    public static int Run(string level, double seconds, string size, string output)
+    {
+        var source = Find(level);
+        if (source == null)
+        {
+            Console.Error.WriteLine($"No model named \"{level}\"; models: {string.Join(", ", ModelCatalogue.All.Select(s => s.StageKey))}");
+            return GameHost.ExitUsage;
+        }
+        AppPaths.DataFolder = Path.Combine(Path.GetTempPath(), "snapworks-level-bench-" + Guid.NewGuid().ToString("N"));
+        using var world = new World();
+        GameScenes.register(world.Scenes);
+        ServicesResources.register();
+        // A closed port: the level's leaderboard requests fail at once instead of reaching a server.
+        GameConfig.Current = GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.FileName), _ => null) with { ServerBaseAddress = "http://127.0.0.1:9/" };
+
+        var environment = EnvironmentTriangles.Count().MaxBy(e => e.Triangles);
+        MainMenu.SELECTED_ENV = Array.IndexOf(BackgroundManager.ENVIRONMENTS, environment.Name);
+        var (bundle, problems) = ContentBuilder.BuildOne(source, environment.Triangles);
+        if (bundle == null)
+        {
+            Console.Error.WriteLine($"{source.StageKey} does not build: {string.Join("; ", problems)}");
+            return GameHost.ExitFailed;
+        }
+        var loaded = Bundle.Load(bundle.Bytes);
+
+        var host = new GameHost(world, BackendOptions.Parse(["--size", size])) { Uncapped = true };
+        host.Overlays.Add(new UiOverlay());
+        var sampler = new FrameSampler(host);
+        host.Script = new ScriptRunner(InputScript.Parse(Script(seconds), sampler.AddTo(GameScriptCommands.create())), world);
+        var code = host.Run(loaded.SceneName);
+        if (code != GameHost.ExitOk) return code;
+
+        var result = new
+        {
+            level = source.StageKey,
+            bundle = bundle.BundleName,
+            parts = bundle.Parts,
+            slots = bundle.Slots,
+            modelTriangles = bundle.ModelTriangles,
+            environment = environment.Name,
+            environmentTriangles = environment.Triangles,
+            levelTriangles = bundle.ModelTriangles + environment.Triangles,
+            bytes = bundle.Bytes.Length,
+            states = sampler.States,
+        };
+        File.WriteAllText(output, JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase }));
+        return GameHost.ExitOk;
+    }
+
+    public static ModelSource? Find(string level) => ModelCatalogue.All.FirstOrDefault(s =>
+        string.Equals(s.StageKey, level, StringComparison.OrdinalIgnoreCase)
+        || string.Equals(StageTable.Find(s.StageKey)?.BundleName, level, StringComparison.OrdinalIgnoreCase));
+
+    private static string Script(double seconds)
+    {
+        var s = seconds.ToString(CultureInfo.InvariantCulture);
+        return $"""
+            waitfor "Canvas/title view/Button easy" 60
+            wait 3
+            measure title {s}
+            click Canvas/title view/Button easy
+            wait 3
+            measure empty {s}
+            assemble
+            wait 5
+            measure assembled {s}
+            quit
+            """;
+    }
+}

@@ -1,0 +1,62 @@
+using Snapworks.Engine.Raylib;
+
+namespace Snapworks.LevelRenderBench;
+
+/// <summary>
+/// One view of a level measured: frame times drawn as fast as the machine can (mean, median, 95th percentile,
+/// worst), the mean cost of each phase and what the 3D pass drew, the frame rate held at the game's 60 fps cap,
+/// the process's processor time per frame (all threads, the software rasteriser's included: the work a frame
+/// takes, which a busy machine disturbs less than the wall clock), that of the main thread and of the
+/// rasteriser's threads, and the machine's load average.
+/// </summary>
+public sealed record StateResult(
+    string State,
+    int Frames,
+    double MeanMs,
+    double MedianMs,
+    double P95Ms,
+    double MaxMs,
+    double Fps,
+    double CappedFps,
+    int DrawCalls,
+    int Triangles,
+    int Renderers,
+    double StepMs,
+    double SceneMs,
+    double OverlayMs,
+    double PresentMs,
+    double CpuMsPerFrame,
+    double MainThreadMs,
+    double RasterMs,
+    double LoadAverage)
+{
+    public static StateResult From(string state, IReadOnlyList<double> frameMs, IReadOnlyList<FrameStats> stats, double cappedFps, double cpuMsPerFrame, ThreadTimes threads, double loadAverage)
+    {
+        var sorted = frameMs.Order().ToArray();
+        var mean = frameMs.Average();
+        return new StateResult(
+            state,
+            frameMs.Count,
+            Round(mean),
+            Round(Percentile(sorted, 0.5)),
+            Round(Percentile(sorted, 0.95)),
+            Round(sorted[^1]),
+            Math.Round(1000 / mean, 1),
+            Math.Round(cappedFps, 1),
+            (int)Math.Round(stats.Average(s => s.DrawCalls)),
+            (int)Math.Round(stats.Average(s => s.Triangles)),
+            (int)Math.Round(stats.Average(s => s.Renderers)),
+            Round(stats.Average(s => s.StepMilliseconds)),
+            Round(stats.Average(s => s.SceneMilliseconds)),
+            Round(stats.Average(s => s.OverlayMilliseconds)),
+            Round(stats.Average(s => s.PresentMilliseconds)),
+            Round(cpuMsPerFrame),
+            Round(threads.MainMs),
+            Round(threads.RasterMs),
+            loadAverage);
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+
+    private static double Round(double ms) => Math.Round(ms, 2);
+}
