@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -52,7 +53,8 @@ public static class ContentBuilder
         var problems = ModelValidator.Check(model);
         var level = model.TriangleCount + environmentTriangles;
         if (level > EnvironmentTriangles.LevelBudget)
-            problems.Add($"the level has {level:N0} triangles (model {model.TriangleCount:N0}, environment {environmentTriangles:N0}); the budget is {EnvironmentTriangles.LevelBudget:N0}.");
+            problems.Add(string.Create(CultureInfo.InvariantCulture,
+                $"the level has {level:N0} triangles (model {model.TriangleCount:N0}, environment {environmentTriangles:N0}); the budget is {EnvironmentTriangles.LevelBudget:N0}."));
         if (problems.Count > 0) return (null, problems);
         var scene = LevelSceneBuilder.Build(model);
         var stage = scene.Stage;
