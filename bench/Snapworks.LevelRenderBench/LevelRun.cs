@@ -24,7 +24,7 @@ namespace Snapworks.LevelRenderBench;
 /// </summary>
 public static class LevelRun
 {
-    public static int Run(string level, double seconds, string size, string output)
+    public static int Run(string level, double seconds, string size, IReadOnlyCollection<string> views, string output)
     {
         var source = Find(level);
         if (source == null)
@@ -52,7 +52,7 @@ public static class LevelRun
         var host = new GameHost(world, BackendOptions.Parse(["--size", size])) { Uncapped = true };
         host.Overlays.Add(new UiOverlay());
         var sampler = new FrameSampler(host);
-        host.Script = new ScriptRunner(InputScript.Parse(Script(seconds), sampler.AddTo(GameScriptCommands.create())), world);
+        host.Script = new ScriptRunner(InputScript.Parse(Script(seconds, views), sampler.AddTo(GameScriptCommands.create())), world);
         var code = host.Run(loaded.SceneName);
         if (code != GameHost.ExitOk) return code;
 
@@ -77,20 +77,19 @@ public static class LevelRun
         string.Equals(s.StageKey, level, StringComparison.OrdinalIgnoreCase)
         || string.Equals(StageTable.Find(s.StageKey)?.BundleName, level, StringComparison.OrdinalIgnoreCase));
 
-    private static string Script(double seconds)
+    /// <summary>The views the script can measure, in the order a player meets them.</summary>
+    public static readonly string[] Views = ["title", "empty", "assembled"];
+
+    private static string Script(double seconds, IReadOnlyCollection<string> views)
     {
         var s = seconds.ToString(CultureInfo.InvariantCulture);
-        return $"""
-            waitfor "Canvas/title view/Button easy" 60
-            wait 3
-            measure title {s}
-            click Canvas/title view/Button easy
-            wait 3
-            measure empty {s}
-            assemble
-            wait 5
-            measure assembled {s}
-            quit
-            """;
+        var lines = new List<string> { "waitfor \"Canvas/title view/Button easy\" 60", "wait 3" };
+        if (views.Contains("title")) lines.Add($"measure title {s}");
+        if (views.Contains("empty") || views.Contains("assembled")) lines.AddRange(["click Canvas/title view/Button easy", "wait 3"]);
+        if (views.Contains("empty")) lines.Add($"measure empty {s}");
+        // The completion message, the jingle and the finished model's tap points come up after the last part.
+        if (views.Contains("assembled")) lines.AddRange(["assemble", "wait 5", $"measure assembled {s}"]);
+        lines.Add("quit");
+        return string.Join("\n", lines);
     }
 }
