@@ -23,6 +23,7 @@ public static class ModelCatalogue
         new CyborgGirl(),
         new MedievalShip(),
         new Crane(),
+        new Submarine(),
         new PuzzleCube(),
         new SimpleHouse(),
         new DrillMachine(),

@@ -53,13 +53,13 @@ public sealed class PlaneP51 : ModelSource
         var body = Fuselage();
         bool Up(Vector3 c, float degrees) => Angle(c) < degrees;
         var centre = m.Part("fuselage_centre", skin)
-            .Add(T(Cut(body, c => c.Z > CockpitBack && c.Z <= Firewall && !(c.Z > -0.35f && c.Z < 0.6f && Up(c, 30)))))
+            .Add(T(MeshCuts.Keep(body, c => c.Z > CockpitBack && c.Z <= Firewall && !(c.Z > -0.35f && c.Z < 0.6f && Up(c, 30)))))
             .Add(olive, T(Shapes.Box(0.2f, 0.02f, 0.2f).Move(0, Axis + Radius(0.7f) * 1.14f, 0.68f)));
         var rear = m.Part("fuselage_rear", skin)
-            .Add(T(Cut(body, c => c.Z > TailJoin && c.Z <= CockpitBack)))
+            .Add(T(MeshCuts.Keep(body, c => c.Z > TailJoin && c.Z <= CockpitBack)))
             .Add(black, T(BlockLetters.Text("44", 0.045f, 0.02f).RotateY(-90).Move(-Radius(-1.2f) - 0.012f, Axis, -1.2f)), T(BlockLetters.Text("44", 0.045f, 0.02f).RotateY(90).Move(Radius(-1.2f) + 0.012f, Axis, -1.2f)))
             .Requires(centre);
-        m.Part("tail_cone", skin).Add(T(Cut(body, c => c.Z <= TailJoin))).Requires(rear);
+        m.Part("tail_cone", skin).Add(T(MeshCuts.Keep(body, c => c.Z <= TailJoin))).Requires(rear);
 
         var mount = m.Part("engine_mount", steel)
             .Add(T(Rod(new Vector3(-0.2f, Axis - 0.15f, Firewall), new Vector3(-0.15f, Axis - 0.1f, 1.4f), 0.025f, 6)), T(Rod(new Vector3(0.2f, Axis - 0.15f, Firewall), new Vector3(0.15f, Axis - 0.1f, 1.4f), 0.025f, 6)))
@@ -71,13 +71,13 @@ public sealed class PlaneP51 : ModelSource
             .Requires(mount);
         bool InNose(Vector3 c) => c.Z > Firewall;
         var cowlTop = m.Part("cowling_top", skin)
-            .Add(T(Cut(body, c => InNose(c) && Up(c, 45))))
+            .Add(T(MeshCuts.Keep(body, c => InNose(c) && Up(c, 45))))
             .Add(olive, T(Shapes.Box(0.18f, 0.02f, 1.1f).Move(0, Axis + 0.38f, 1.25f).Warp(p => p with { Y = Axis + Radius(p.Z) * 1.14f + 0.005f })))
             .Requires(engine);
-        var cowlLeft = m.Part("cowling_left", skin).Add(T(Cut(body, c => InNose(c) && !Up(c, 45) && Angle(c) < 135 && c.X < 0))).Requires(engine);
-        var cowlRight = m.Part("cowling_right", skin).Add(T(Cut(body, c => InNose(c) && !Up(c, 45) && Angle(c) < 135 && c.X >= 0))).IconFrom(40, 16).Requires(engine);
+        var cowlLeft = m.Part("cowling_left", skin).Add(T(MeshCuts.Keep(body, c => InNose(c) && !Up(c, 45) && Angle(c) < 135 && c.X < 0))).Requires(engine);
+        var cowlRight = m.Part("cowling_right", skin).Add(T(MeshCuts.Keep(body, c => InNose(c) && !Up(c, 45) && Angle(c) < 135 && c.X >= 0))).IconFrom(40, 16).Requires(engine);
         var chin = m.Part("cowling_chin", skin)
-            .Add(T(Cut(body, c => InNose(c) && Angle(c) >= 135)))
+            .Add(T(MeshCuts.Keep(body, c => InNose(c) && Angle(c) >= 135)))
             .IconFrom(-35, -35)
             .Add(black, T(Shapes.RoundedBox(0.14f, 0.08f, 0.3f, 0.03f, 1).Move(0, Axis - Radius(1.85f) * 1.14f - 0.02f, 1.85f)))
             .Requires(engine);
@@ -291,22 +291,6 @@ public sealed class PlaneP51 : ModelSource
         profile.AddRange(zs.Select(z => new Vector2(Radius(z), z)));
         profile.Add(new Vector2(0, Nose));
         return Shapes.Lathe(profile, 24, 50).RotateX(90).Warp(p => p with { Y = Axis + p.Y * 1.14f });
-    }
-
-    // The triangles of a mesh whose middles pass the test, as a mesh of their own. Cuts run along the turned
-    // shape's rings and 15-degree seams, so both triangles of a quad always fall on the same side.
-    private static MeshBuilder Cut(MeshBuilder source, Func<Vector3, bool> keep)
-    {
-        var b = new MeshBuilder();
-        var v = source.Vertices;
-        var ix = source.Indices;
-        for (var t = 0; t + 2 < ix.Count; t += 3)
-        {
-            var (a, c, d) = (v[ix[t]], v[ix[t + 1]], v[ix[t + 2]]);
-            if (!keep((a.Position + c.Position + d.Position) / 3)) continue;
-            b.AddTriangle(b.AddVertex(a), b.AddVertex(c), b.AddVertex(d));
-        }
-        return b;
     }
 
     private static float WingY(float x) => Axis - 0.26f + (x - RootX) * 0.08f;

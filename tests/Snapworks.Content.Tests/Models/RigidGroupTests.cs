@@ -16,6 +16,8 @@ public class RigidGroupTests
         { "MiniDrillMachine", "drill", "spin" },
         { "DrillMachine", "drill", "spin" },
         { "ShakingToy", "toy", "shake" },
+        { "Submarine", "propeller", "spin" },
+        { "Submarine", "rudder", "swing" },
     };
 
     [Theory]
