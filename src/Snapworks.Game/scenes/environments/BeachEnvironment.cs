@@ -35,10 +35,12 @@ internal static class BeachEnvironment
         var trunks = new MeshBuilder();
         var fronds = new MeshBuilder();
         var nuts = new MeshBuilder();
-        foreach (var (angle, r, height) in new[] { (-2.2f, 10.5f, 6.2f), (-1.7f, 12.5f, 5f), (0.6f, 11f, 5.6f), (2.6f, 13.5f, 4.6f) })
+        // The level cameras stand up to about 12.5 out from the model, in front of it; the palms stand beyond that
+        // and lean out over the water, so that no trunk or crown comes between a camera and the model.
+        foreach (var (angle, r, height) in new[] { (-2.2f, 13.5f, 6.2f), (-1.7f, 13f, 5f), (0.6f, 15.5f, 5.6f), (2.6f, 15.5f, 4.6f) })
         {
             var foot = new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r);
-            palm(trunks, fronds, nuts, foot with { Y = sandHeight(new Vector2(foot.X, foot.Z)) - 0.1f }, height, angle + MathF.PI, rng);
+            palm(trunks, fronds, nuts, foot with { Y = sandHeight(new Vector2(foot.X, foot.Z)) - 0.1f }, height, angle, rng);
         }
         add(env, "palm trunks", trunks, matte("palm bark", "#9A7A58", 0.1f));
         add(env, "palm fronds", fronds, matte("palm leaves", Color.White, 0.25f));
@@ -56,7 +58,8 @@ internal static class BeachEnvironment
         }
         add(env, "rocks", rocks, matte("rock", "#8A8378", 0.2f));
 
-        umbrella(env, new Vector3(-4.8f, 0f, -3.2f));
+        // Behind the model and clear of the largest models' bases.
+        umbrella(env, new Vector3(-6.0f, 0f, -4.5f));
         var islands = new MeshBuilder();
         foreach (var (angle, r, w, h) in new[] { (-1.9f, 150f, 26f, 7f), (-1.2f, 175f, 18f, 4f), (-0.5f, 160f, 30f, 9f), (2.2f, 170f, 22f, 5f) })
             islands.Append(Shapes.Sphere(1f, 20, 8).Scale(w, h, w * 0.45f).Warp(q => q with { Y = MathF.Max(q.Y, 0f) })
