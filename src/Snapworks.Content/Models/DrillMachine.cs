@@ -189,16 +189,14 @@ public sealed class DrillMachine : ModelSource
             .Add(Shapes.Box(1.3f, 0.9f, 0.12f).Move(0, DeckY + 0.5f, 0.85f))
             .Add(steel, Enumerable.Range(0, 8).Select(k => Shapes.Box(1.26f, 0.02f, 0.13f).Move(0, DeckY + 0.12f + 0.11f * k, 0.85f)).ToArray())
             .Requires(deck);
-        // The cover tips over sideways about its bottom left edge: hinged at the top, its side walls would sweep
-        // through the power pack.
-        var coverHinge = new Vector3(-0.8f, DeckY, 1.3f);
+        // The cover lifts off the power pack: its side walls reach down to the deck, so on any hinge along an edge they
+        // would sweep through the pack or the radiator.
         var cover = m.Part("power_pack_cover", paint)
             .Add(Shapes.RoundedBox(1.6f, 0.06f, 1.3f, 0.03f, 1).Move(0, DeckY + 1.2f, 1.3f))
             .Add(Shapes.Box(0.05f, 1.15f, 1.3f).Move(0.78f, DeckY + 0.6f, 1.3f), Shapes.Box(0.05f, 1.15f, 1.3f).Move(-0.78f, DeckY + 0.6f, 1.3f))
             .Add(dark, Enumerable.Range(0, 6).Select(k => Shapes.Box(0.055f, 0.03f, 0.9f).Move(0.79f, DeckY + 0.3f + 0.12f * k, 1.3f)).ToArray())
-            .Pivot(coverHinge)
             .Requires(pack, radiator)
-            .Animate("power_pack_cover", Motion.Hinge(coverHinge, Vector3.UnitZ, 75f));
+            .Animate("power_pack_cover", Motion.Slide(new Vector3(0, 1.3f, 0), 1.2f));
         pack.BlockedBy(cover);
         radiator.BlockedBy(cover);
         m.Part("silencer", chrome)
