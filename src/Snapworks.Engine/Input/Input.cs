@@ -11,6 +11,7 @@ public static class Input
     public static bool PointerPressed => State.PointerPressed;
     public static bool PointerReleased => State.PointerReleased;
     public static Vector2 PointerPosition => State.PointerPosition;
+    public static bool SecondaryPress => State.SecondaryPress;
     public static float ScrollDelta => State.ScrollDelta;
     public static int TouchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);

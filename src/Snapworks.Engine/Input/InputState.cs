@@ -91,6 +91,13 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// The press that holds the pointer (or held it last, once released) came from a right or middle mouse
+    /// button. Such a press holds the pointer only as the first of the pan's two fingers: the camera gestures
+    /// see it, but it presses, clicks and drags nothing.
+    /// </summary>
+    public bool SecondaryPress { get; private set; }
+
     /// <summary>Mouse-wheel movement this frame (positive away from the player).</summary>
     public float ScrollDelta { get; set; }
 
@@ -106,12 +113,13 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
-    public void PressPointer(Vector2 position)
+    public void PressPointer(Vector2 position, bool secondary = false)
     {
         PointerPosition = position;
         if (PointerHeld) return;
         PointerHeld = true;
         PointerPressed = true;
+        SecondaryPress = secondary;
     }
 
     public void ReleasePointer(Vector2 position)

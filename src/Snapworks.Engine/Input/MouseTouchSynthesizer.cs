@@ -6,7 +6,8 @@ namespace Snapworks.Engine;
 /// Turns the mouse into the primary pointer and into touches, so that touch gestures work on a desktop:
 /// left drag is one finger; right or middle drag is two fingers moving together (a pan); a wheel notch is a
 /// pinch of two fingers around the mouse (wheel away from the player spreads them). As on a touch screen,
-/// where the first finger is the pointer, the pointer is held during button drags but not during a pinch.
+/// where the first finger is the pointer, the pointer is held during button drags but not during a pinch; a
+/// right or middle press is marked <see cref="InputState.SecondaryPress"/>, so it pans without pressing anything.
 /// Feed it once per frame, before the world's step.
 /// </summary>
 public sealed class MouseTouchSynthesizer
@@ -86,7 +87,7 @@ public sealed class MouseTouchSynthesizer
     {
         _pendingWheel = 0f;
         _centre = mouse.Position;
-        input.PressPointer(mouse.Position);
+        input.PressPointer(mouse.Position, secondary: !left);
         if (left)
         {
             _fingers[0] = _nextId++;

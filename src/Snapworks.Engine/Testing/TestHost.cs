@@ -4,12 +4,13 @@ namespace Snapworks.Engine.Testing;
 
 /// <summary>
 /// A world without a window for tests: fixed frame steps (1/60 s unless told otherwise), a manual wall clock
-/// that moves with every frame, scripted pointer and touches, the log captured, and a private data folder.
+/// that moves with every frame, scripted pointer, mouse and touches, the log captured, and a private data folder.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     private readonly IDisposable _logSink;
     private readonly List<string> _log = new();
+    private readonly MouseTouchSynthesizer _mouse = new();
     private int _sceneCounter;
 
     public TestHost(float frameTime = 1f / 60f)
@@ -120,6 +121,32 @@ public sealed class TestHost : IDisposable
         if (!release) return;
         PointerUp(to.X, to.Y);
         Step();
+    }
+
+    /// <summary>One frame of the raw mouse, through the same mouse-to-touch mapping as the window.</summary>
+    public void Mouse(MouseState mouse)
+    {
+        _mouse.Apply(Input, mouse);
+        Step();
+    }
+
+    /// <summary>With the mouse's buttons: rests at the spot for a frame, presses for a frame and lets go.</summary>
+    public void MouseClick(MouseState pressed)
+    {
+        var up = new MouseState(pressed.Position);
+        Mouse(up);
+        Mouse(pressed);
+        Mouse(up);
+    }
+
+    /// <summary>With the mouse's buttons: presses at the start, moves in even steps over the frames, lets go at the end.</summary>
+    public void MouseDrag(MouseState pressed, Vector2 to, int frames = 10)
+    {
+        Mouse(new MouseState(pressed.Position));
+        Mouse(pressed);
+        for (var i = 1; i <= frames; i++)
+            Mouse(pressed with { Position = Vector2.Lerp(pressed.Position, to, i / (float)frames) });
+        Mouse(new MouseState(to));
     }
 
     public void TouchBegin(int id, float x, float y) => Input.BeginTouch(id, new Vector2(x, y));

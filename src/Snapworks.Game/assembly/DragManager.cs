@@ -224,7 +224,8 @@ public class DragManager : Component
 
     private void removalSteps()
     {
-        if (Input.PointerPressed && !isPointerOverInterface()) tryRemove();
+        // A right or middle press pans the camera and takes nothing out.
+        if (Input.PointerPressed && !Input.SecondaryPress && !isPointerOverInterface()) tryRemove();
         if (!isRemoving) return;
         if (selectedPart != null)
         {

@@ -82,6 +82,7 @@ public class MouseTouchSynthesizerTests : IDisposable
         Frame(new MouseState(new Vector2(100, 100), Left: true), s =>
         {
             Assert.True(s.PointerPressed && s.PointerHeld);
+            Assert.False(s.SecondaryPress);
             Assert.Equal(TouchPhase.Began, Assert.Single(s.Touches).Phase);
         });
         Frame(new MouseState(new Vector2(140, 90), Left: true), s =>
@@ -111,6 +112,7 @@ public class MouseTouchSynthesizerTests : IDisposable
             Assert.Equal(2, s.TouchCount);
             Assert.All(s.Touches, t => Assert.Equal(TouchPhase.Began, t.Phase));
             Assert.True(s.PointerHeld, "the first finger holds the pointer, as on a touch screen");
+            Assert.True(s.SecondaryPress, "a pan presses nothing");
         });
         Frame(new MouseState(new Vector2(310, 280), Right: right, Middle: middle), s =>
         {
@@ -124,9 +126,10 @@ public class MouseTouchSynthesizerTests : IDisposable
         });
         Frame(new MouseState(new Vector2(310, 280)), s =>
         {
-            Assert.True(s.PointerReleased);
+            Assert.True(s.PointerReleased && s.SecondaryPress);
             Assert.All(s.Touches, t => Assert.Equal(TouchPhase.Ended, t.Phase));
         });
+        Frame(new MouseState(new Vector2(310, 280), Left: true), s => Assert.False(s.SecondaryPress, "the next left press is a press again"));
     }
 
     [Fact]

@@ -303,6 +303,22 @@ public sealed class CameraGesturesTests : IDisposable
         AssertAngle(260f, _child.LocalEulerAngles.Y);
     }
 
+    [Theory]
+    [InlineData(true, false, 60f, -40f)]
+    [InlineData(false, true, 60f, -40f)]
+    [InlineData(true, false, -30f, 120f)]
+    [InlineData(false, true, 0f, 25f)]
+    public void A_right_or_middle_mouse_drag_pans_0_01_units_per_pixel_and_neither_turns_nor_zooms(bool right, bool middle, float dx, float dy)
+    {
+        var from = new Vector2(400f, 300f);
+        _host.MouseDrag(new MouseState(from, Right: right, Middle: middle), from + new Vector2(dx, dy), frames: 5);
+
+        AssertVector(new Vector3(0f, dy * 0.01f, -dx * 0.01f), _child.LocalPosition);
+        AssertAngle(270f, _child.LocalEulerAngles.Y);
+        AssertAngle(0f, _orbit.LocalEulerAngles.Z);
+        Assert.Equal(1f, Scale, 4);
+    }
+
     [Fact]
     public void A_scene_without_the_rig_leaves_the_gestures_inert_and_says_so()
     {

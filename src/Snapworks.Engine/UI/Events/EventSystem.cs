@@ -8,8 +8,9 @@ namespace Snapworks.Engine.UI;
 /// top), and sends enter and exit as the pointer moves (held or not), down, up and click (down and up on the
 /// same object without leaving it), and drags once the held pointer has moved <see cref="DragThreshold"/>
 /// pixels. A drag taken by another object than the pressed one ends the press and its click. A press also
-/// selects the nearest selectable object (an input field takes the keyboard). One event system serves a world;
-/// <see cref="Current"/> is the one most recently enabled.
+/// selects the nearest selectable object (an input field takes the keyboard); a secondary press
+/// (<see cref="InputState.SecondaryPress"/>, the right or middle mouse button) presses nothing. One event
+/// system serves a world; <see cref="Current"/> is the one most recently enabled.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -110,7 +111,8 @@ public sealed class EventSystem : Component
         var hit = Raycast(position);
         _data.Hovered = hit;
         UpdateHover(hit);
-        if (input.PointerPressed) Press(hit);
+        // A right or middle press holds the pointer only to pan the camera; the interface takes the left alone.
+        if (input.PointerPressed && !input.SecondaryPress) Press(hit);
         if (_data.IsPressed) Hold(position);
         if (input.PointerReleased && _data.IsPressed) Release(hit);
         if (input.ScrollDelta != 0f) PointerRouting.Send(PointerRouting.FindUp(hit, PointerEventKind.Scroll), PointerEventKind.Scroll, _data);
