@@ -67,5 +67,9 @@ public sealed class TitleShotScriptTests : IDisposable
         Assert.Equal(models.Length, script.Lines.Count(l => l.Text.StartsWith("screenshot", StringComparison.Ordinal)));
         Assert.Contains(script.Lines, l => l.Text == "screenshot \"/tmp/a \\\"b\\\" folder/17-Submarine.png\"");
         Assert.Equal("quit", script.Lines[^1].Text);
+        // A failure up to this line is the menu's, not a model's.
+        var lines = text.Split('\n');
+        Assert.Equal("wait 0.3", lines[TitleShotScript.PreludeEnd(3) - 1]);
+        Assert.Equal("# Supercar1", lines[TitleShotScript.PreludeEnd(3) + 1]);
     }
 }

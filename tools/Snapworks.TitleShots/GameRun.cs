@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Snapworks.Content.Building;
 using Snapworks.TestSupport;
 
@@ -14,11 +16,15 @@ namespace Snapworks.TitleShots;
 public sealed class GameRun(string dataFolder, string logFile)
 {
     private static readonly TimeSpan HUNG = TimeSpan.FromMinutes(20);
+    private static readonly Regex FAILURE = new(@"Script failed: line (\d+) ");
 
     public string LogFile => logFile;
 
-    /// <summary>Plays the script and returns the game's exit code; its output goes to the log file.</summary>
-    public int Play(string script)
+    /// <summary>
+    /// Plays the script and returns the game's exit code and the number of the script line that failed, if one did;
+    /// the game's output goes to the log file.
+    /// </summary>
+    public (int ExitCode, int? FailedLine) Play(string script)
     {
         var home = Path.Combine(dataFolder, "home");
         Directory.CreateDirectory(home);
@@ -45,10 +51,16 @@ public sealed class GameRun(string dataFolder, string logFile)
 
         using var log = new StreamWriter(logFile, append: true) { AutoFlush = true };
         var gate = new object();
+        int? failedLine = null;
         void write(string? line)
         {
             if (line == null) return;
-            lock (gate) log.WriteLine(line);
+            lock (gate)
+            {
+                log.WriteLine(line);
+                var failure = FAILURE.Match(line);
+                if (failure.Success) failedLine = int.Parse(failure.Groups[1].Value, CultureInfo.InvariantCulture);
+            }
         }
         using var child = new Process { StartInfo = start };
         child.OutputDataReceived += (_, e) => write(e.Data);
@@ -62,7 +74,7 @@ public sealed class GameRun(string dataFolder, string logFile)
             child.Kill(entireProcessTree: true);
         }
         child.WaitForExit();
-        return child.ExitCode;
+        lock (gate) return (child.ExitCode, failedLine);
     }
 
     private static string DotnetHost()

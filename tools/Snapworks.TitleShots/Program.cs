@@ -62,9 +62,15 @@ public static class Program
         {
             foreach (var model in left) File.Delete(Path.Combine(outFolder, TitleShotScript.FileName(model)));
             Console.Error.WriteLine($"Shooting {left.Count} title views in {TitleShotScript.FileName(left[0])[..2]}…{TitleShotScript.FileName(left[^1])[..2]} ...");
-            var exitCode = game.Play(TitleShotScript.Write(left, environment, outFolder));
+            var (exitCode, failedLine) = game.Play(TitleShotScript.Write(left, environment, outFolder));
             var missing = left.Where(m => !File.Exists(Path.Combine(outFolder, TitleShotScript.FileName(m)))).ToList();
             if (missing.Count == 0) break;
+            if (failedLine <= TitleShotScript.PreludeEnd(environment))
+            {
+                // Every further run would stop there too.
+                Console.Error.WriteLine($"The menu steps failed at line {failedLine} of the script; see {game.LogFile}");
+                return 1;
+            }
             // The run stopped at the first model it did not shoot; the ones after it get a fresh run.
             Console.Error.WriteLine($"{missing[0]}: no title view (the game ended with exit code {exitCode}); see {game.LogFile}");
             failed.Add(missing[0]);

@@ -48,6 +48,9 @@ public static class TitleShotScript
         return text.ToString();
     }
 
+    /// <summary>The last line of <see cref="Write"/>'s script that belongs to <see cref="Prelude"/>.</summary>
+    public static int PreludeEnd(int environment) => 1 + Prelude(environment).Count(c => c == '\n');
+
     /// <summary>From the start-up scene to a menu with every model open, no house ads and the environment chosen.</summary>
     public static string Prelude(int environment)
     {
