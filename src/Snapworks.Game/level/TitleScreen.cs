@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Snapworks.Engine;
+using Snapworks.Engine.Animation;
 using Snapworks.Engine.Storage;
 using Snapworks.Engine.UI;
 
@@ -122,6 +123,8 @@ public class TitleScreen : Component
         colourSelect ??= GameObject.Find(ColorPickerPanel.VIEW_NAME);
         removeDuplicateModelNames();
         titleViewModel?.SetActive(true);
+        // The title-view model stands on show: one draw per material instead of one per piece of every part.
+        if (titleViewModel != null) StaticBatching.Combine(titleViewModel, r => standsStill(r.GameObject, titleViewModel));
         displayBestTimesOnStart();
         createLeaderboards();
         getChallengeBestTime();
@@ -541,6 +544,16 @@ public class TitleScreen : Component
     }
 
     /// <summary>Renames the sub-objects of every slot, so that a name lookup only ever finds parts and slots.</summary>
+    /// <summary>Nothing between the object and the model's root moves it or changes its material.</summary>
+    private static bool standsStill(GameObject obj, GameObject root)
+    {
+        for (var t = obj.Transform; t != null && t != root.Transform; t = t.Parent)
+            if (t.GameObject.GetComponent<MaterialSwapper>() != null || t.GameObject.GetComponent<AnimationController>() != null
+                || t.GameObject.GetComponent<DragObject>() != null)
+                return false;
+        return true;
+    }
+
     private void removeDuplicateModelNames()
     {
         if (gameViewModel == null) return;
