@@ -2,10 +2,17 @@ using System.Text.Json;
 
 namespace Snapworks.Tests;
 
-/// <summary>The whole game in its window: a script plays the first model from the start-up scene and back to the menu.</summary>
-public sealed class EndToEndTests : IDisposable
+/// <summary>
+/// The whole game in its window: a script plays the first model from the start-up scene and back to the menu;
+/// another unlocks every model and puts one of the largest together in hard mode, on the content the first built.
+/// </summary>
+[TestCaseOrderer("Snapworks.Tests.DeclarationOrder", "Snapworks.Tests")]
+public sealed class EndToEndTests : IDisposable, IClassFixture<SharedContent>
 {
     private readonly GameProcess _game = new();
+    private readonly SharedContent _content;
+
+    public EndToEndTests(SharedContent content) => _content = content;
 
     public void Dispose() => _game.Dispose();
 
@@ -34,6 +41,29 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(1, settings.RootElement.GetProperty("ints").GetProperty("Superpolicecar_unlocked").GetInt32());
         Assert.True(File.Exists(Path.Combine(_game.Folder, "complete.png")));
         Assert.True(File.Exists(Path.Combine(_game.Folder, "menu.png")));
+        _content.Keep(Path.Combine(_game.DataFolder, "content"));
+    }
+
+    [SkippableFact]
+    public void With_every_model_unlocked_on_the_developer_panel_the_crane_downloads_and_goes_together_in_hard_mode()
+    {
+        Skip.IfNot(GameProcess.CanOpenWindows, "no display and no Xvfb");
+        var script = Path.Combine(AppContext.BaseDirectory, "scripts", "largest-model-hard.txt");
+        // A small window: the software renderer draws a frame of the big model four times as fast.
+        List<string> args = ["--script", script, "--language", "eng", "--window", "640x360"];
+        var shared = _content.Built;
+        if (shared) args.AddRange(["--content-dir", _content.Folder]);
+        var (code, output, errors) = _game.Run(args, TimeSpan.FromMinutes(15));
+
+        Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}");
+        if (shared) Assert.DoesNotContain("Building the game's content", output);
+        Assert.Contains("unlockAllKeys:30", errors);
+        Assert.Contains("Scene loaded: 16_Crane", errors);
+        Assert.Contains("Script: quit", errors);
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(_game.DataFolder, "bundle-cache", "crane")));
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(_game.DataFolder, "settings.json")));
+        Assert.NotEmpty(settings.RootElement.GetProperty("texts").GetProperty("CraneHard").GetString()!);
+        Assert.True(File.Exists(Path.Combine(_game.Folder, "complete.png")));
     }
 
     [SkippableFact]

@@ -8,9 +8,10 @@ namespace Snapworks.Game;
 
 /// <summary>
 /// The script command "assemble": finishes the model of the running level through the real pointer path. Part
-/// after part it scrolls the parts list to a remaining entry by dragging it, presses the entry, pulls the
-/// pointer onto the instantiator control, carries the new part to a free slot of its group and lets go. In hard
-/// mode it only takes slots the rules allow now, and puts off parts that would shut a still-empty slot. When
+/// after part it scrolls the parts list to a remaining entry (the nearest that fits) by dragging it, presses
+/// the entry, pulls the pointer onto the instantiator control, carries the new part to a free slot of its group
+/// and lets go. In hard mode it only takes slots the rules allow now, and puts off parts that would shut a
+/// still-empty slot, taking those in the level's slot order. When
 /// the slots left lie too far off the drag plane (the far side of the model), it turns the model with a
 /// one-finger drag across the scene, as a player would.
 /// </summary>
@@ -41,20 +42,27 @@ public static class AssembleCommand
             if (remaining.Count == 0) yield break;
             if (placed >= limit) throw new ScriptFailedException($"{remaining.Count} parts are still in the list after {placed} placements");
             var options = survey(manager, remaining);
-            var choice = options.best;
-            // A cover waits while a slot that shuts nothing can still be brought within reach.
-            if (choice == null || (choice.shuts && options.outOfReachShutsNothing))
+            Choice? choice = null;
+            Func<Options, bool>? wanted = null;
+            var cover = options.covers.FirstOrDefault();
+            // What shuts nothing goes in first, nearest in the list first; then the level's first cover, which
+            // is the order the content checker proves finishable.
+            if (options.open.Count > 0) choice = nearest(options.open);
+            else if (options.outOfReachShutsNothing) wanted = o => o.open.Count > 0;
+            else if (cover is { inReach: true }) choice = cover;
+            else if (cover != null) wanted = o => o.covers.Any(c => c.slot == cover.slot && c.inReach);
+            if (choice == null)
             {
                 var names = string.Join(", ", remaining.Where(e => e.prefab != null).Select(e => e.prefab!.Name));
-                if (options.outOfReach.Count == 0) throw new ScriptFailedException("no remaining part can be placed now: " + names);
-                var turn = findTurn(manager, remaining, choice != null);
+                if (wanted == null) throw new ScriptFailedException("no remaining part can be placed now: " + names);
+                var turn = findTurn(manager, remaining, wanted);
                 if (turn != null)
                 {
                     foreach (var frame in turnModel(context, turn.Value)) yield return frame;
                     continue;
                 }
-                if (choice == null)
-                    throw new ScriptFailedException("no turn of the model brings these slots within reach of the drag plane: " + string.Join(", ", options.outOfReach));
+                choice = options.covers.FirstOrDefault(c => c.inReach)
+                    ?? throw new ScriptFailedException("no turn of the model brings these slots within reach of the drag plane: " + string.Join(", ", options.outOfReach));
             }
             foreach (var frame in scrollIntoView(context, choice.entry)) yield return frame;
             foreach (var frame in place(context, manager, choice.entry, choice.slot, instantiator)) yield return frame;
@@ -62,11 +70,11 @@ public static class AssembleCommand
     }
 
     /// <summary>
-    /// The smallest turn of the gesture rig about its vertical (degrees added to its left-right angle) that
-    /// brings a slot the rules allow within reach (with <paramref name="shuttingNothing"/>, one that shuts no
-    /// empty slot): tried on the rig itself between two frames and put back.
+    /// The smallest turn of the gesture rig about its vertical (degrees added to its left-right angle) after
+    /// which the placements on offer are the <paramref name="wanted"/> ones: tried on the rig itself between
+    /// two frames and put back.
     /// </summary>
-    private static float? findTurn(DragManager manager, List<DragMenuItem> remaining, bool shuttingNothing)
+    private static float? findTurn(DragManager manager, List<DragMenuItem> remaining, Func<Options, bool> wanted)
     {
         var rig = GameObject.Find(BackgroundManager.RIG_PATH);
         if (rig == null) return null;
@@ -77,7 +85,7 @@ public static class AssembleCommand
                 foreach (var turn in new[] { step * TURN_STEP_DEGREES, -step * TURN_STEP_DEGREES })
                 {
                     rig.Transform.LocalEulerAngles = original with { Y = original.Y + turn };
-                    if (survey(manager, remaining).best is { } found && !(shuttingNothing && found.shuts)) return turn;
+                    if (wanted(survey(manager, remaining))) return turn;
                 }
             return null;
         }
@@ -85,6 +93,15 @@ public static class AssembleCommand
         {
             rig.Transform.LocalEulerAngles = original;
         }
+    }
+
+    /// <summary>The placement whose list entry lies nearest the middle of the list's view, so the list moves least.</summary>
+    private static Choice nearest(List<Choice> choices)
+    {
+        var viewport = choices[0].entry.GetComponentInParent<ScrollView>()?.Viewport;
+        if (viewport == null) return choices[0];
+        var middle = viewport.ScreenRect.Center;
+        return choices.MinBy(c => Vector2.Distance(RectTransform.Of(c.entry.GameObject)?.ScreenRect.Center ?? middle, middle))!;
     }
 
     /// <summary>
@@ -202,53 +219,50 @@ public static class AssembleCommand
         Log.Write($"assemble: {name} into {slot.Name}");
     }
 
-    /// <summary>A remaining entry, a free slot of its group, and whether filling the slot would shut a still-empty one.</summary>
-    private sealed record Choice(DragMenuItem entry, SnapID slot, bool shuts);
-
-    /// <summary>What can go in now: the placement to make, and the slots the rules allow that the drag plane does not reach.</summary>
-    private sealed record Options(Choice? best, List<string> outOfReach, bool outOfReachShutsNothing);
+    /// <summary>A remaining entry, a free slot of its group, whether filling it would shut a still-empty slot, and whether the drag plane reaches it.</summary>
+    private sealed record Choice(DragMenuItem entry, SnapID slot, bool shuts, bool inReach);
 
     /// <summary>
-    /// The placement to make next: a free slot the rules allow now (in hard mode) and the drag plane reaches,
-    /// preferring slots that shut no still-empty slot. Easy mode takes the entries in the list's order; hard
-    /// mode the slots in the level's own order, which the content checker proves finishable, so the shuffled
-    /// list never changes what goes in when.
+    /// The placements the rules allow now: those the drag plane reaches that shut nothing, those that would
+    /// shut a still-empty slot (covers, in the level's order, in reach or not), and the names of the slots out
+    /// of reach, with whether any of them shuts nothing.
+    /// </summary>
+    private sealed record Options(List<Choice> open, List<Choice> covers, List<string> outOfReach, bool outOfReachShutsNothing);
+
+    /// <summary>
+    /// What can go in now: every free slot of a remaining entry's group, in the level's own order, that the
+    /// hard-mode rules allow (in easy mode every free slot, and none counts as a cover). Placing a slot that
+    /// shuts nothing never takes a chance away, so those may go in in any order; only the covers' order matters.
     /// </summary>
     private static Options survey(DragManager manager, List<DragMenuItem> remaining)
     {
         var slots = (manager.snapIDs ?? []).Where(s => s != null).ToList();
         var hard = TitleScreen.gameMode == TitleScreen.GameMode.Hard;
         var camera = Camera.Main ?? throw new ScriptFailedException("no camera is looking at the model");
-        var groups = new List<(DragMenuItem Entry, SnapID First)>();
+        var groups = new Dictionary<int, (DragMenuItem Entry, SnapID First)>();
         foreach (var entry in remaining)
         {
             if (entry.prefab == null) continue;
             var first = slots.FirstOrDefault(s => s.Name == entry.prefab.Name + " (1)")
                 ?? throw new ScriptFailedException($"the level has no slot \"{entry.prefab.Name} (1)\"");
-            groups.Add((entry, first));
+            groups.TryAdd(first.id, (entry, first));
         }
-        var free = slots.Where(s => s.GameObject.ActiveInHierarchy && !s.didSnap && (!hard || allowed(s))).ToList();
-        var byGroup = groups.GroupBy(g => g.First.id).ToDictionary(g => g.Key, g => g.First());
-        var candidates = hard
-            ? free.Where(s => byGroup.ContainsKey(s.id)).Select(s => (byGroup[s.id].Entry, byGroup[s.id].First, Slot: s))
-            : groups.SelectMany(g => free.Where(s => s.id == g.First.id).Select(s => (g.Entry, g.First, Slot: s)));
-        Choice? best = null;
-        var outOfReach = new List<string>();
+        var (open, covers, outOfReach) = (new List<Choice>(), new List<Choice>(), new List<string>());
         var outOfReachShutsNothing = false;
-        foreach (var (entry, first, slot) in candidates)
+        foreach (var slot in slots)
         {
+            if (!slot.GameObject.ActiveInHierarchy || slot.didSnap || (hard && !allowed(slot)) || !groups.TryGetValue(slot.id, out var group)) continue;
             var shuts = hard && shutsEmptySlot(slot, slots);
-            var plane = Vector3.Distance(camera.Transform.Position, first.Transform.Position);
-            if (MathF.Abs(depth(camera, slot.Transform.Position - LIFT) - plane) >= REACH)
-            {
-                outOfReach.Add(slot.Name);
-                outOfReachShutsNothing |= !shuts;
-                continue;
-            }
-            if (!shuts) return new Options(new Choice(entry, slot, false), outOfReach, outOfReachShutsNothing);
-            best ??= new Choice(entry, slot, true);
+            var plane = Vector3.Distance(camera.Transform.Position, group.First.Transform.Position);
+            var inReach = MathF.Abs(depth(camera, slot.Transform.Position - LIFT) - plane) < REACH;
+            var choice = new Choice(group.Entry, slot, shuts, inReach);
+            if (shuts) covers.Add(choice);
+            else if (inReach) open.Add(choice);
+            if (inReach) continue;
+            outOfReach.Add(slot.Name);
+            outOfReachShutsNothing |= !shuts;
         }
-        return new Options(best, outOfReach, outOfReachShutsNothing);
+        return new Options(open, covers, outOfReach, outOfReachShutsNothing);
     }
 
     private static bool allowed(SnapID slot)
@@ -295,7 +309,14 @@ public static class AssembleCommand
             UiSystem.UpdateLayout(context.World);
             var view = viewport.ScreenRect;
             var rect = RectTransform.Of(entry.GameObject)!.ScreenRect;
-            if (rect.X >= view.X - 1f && rect.XMax <= view.XMax + 1f && rect.Y >= view.Y - 1f && rect.YMax <= view.YMax + 1f) yield break;
+            if (rect.X >= view.X - 1f && rect.XMax <= view.XMax + 1f && rect.Y >= view.Y - 1f && rect.YMax <= view.YMax + 1f)
+            {
+                if (scroll.Velocity.Length() <= SETTLED_SPEED) yield break;
+                // Still gliding: it may carry the entry out again.
+                var settle = context.Seconds + SETTLE_SECONDS;
+                while (scroll.Velocity.Length() > SETTLED_SPEED && context.Seconds < settle) yield return null;
+                continue;
+            }
             // At an end of the list the content moves no further: an entry whose middle shows is as good as it gets.
             var centreShows = rect.Center.X >= view.X && rect.Center.X <= view.XMax && rect.Center.Y >= view.Y && rect.Center.Y <= view.YMax;
             if (last is { } previous && Vector2.Distance(previous, rect.Center) < 1f)
@@ -309,6 +330,7 @@ public static class AssembleCommand
             if (!scroll.Vertical) shift.Y = 0f;
             // Drags of at most most of the viewport, so the finger never leaves it.
             var span = new Vector2(view.Width, view.Height) * 0.8f;
+            var far = MathF.Abs(shift.X) > span.X + view.Width || MathF.Abs(shift.Y) > span.Y + view.Height;
             shift = Vector2.Clamp(shift, -span, span);
             var from = view.Center - shift * 0.5f;
             context.PointerHeld = false;
@@ -321,8 +343,15 @@ public static class AssembleCommand
                 context.PointerPosition = from + shift * (i / 8f);
                 yield return null;
             }
-            // Holding still lets the list's velocity die down, so it barely glides after the release; slow enough
-            // to measure is enough, as the next press stops it anyway.
+            // More than a view beyond this drag, the finger lets go at once: the list glides on only until the
+            // next press stops it, too little to bring the entry into view. Nearer, holding still lets the list's
+            // velocity die down, so it barely glides after the release: slow enough to measure is enough.
+            if (far)
+            {
+                context.PointerHeld = false;
+                yield return null;
+                continue;
+            }
             var until = context.Seconds + SETTLE_SECONDS;
             do yield return null;
             while (scroll.Velocity.Length() > SETTLED_SPEED && context.Seconds < until);
