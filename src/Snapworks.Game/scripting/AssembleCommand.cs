@@ -22,6 +22,8 @@ public static class AssembleCommand
     // The part snaps closer than 0.8 to a slot; aim well inside that.
     private const float REACH = 0.7f;
     private const int APPROACH_FRAMES = 3;
+    private const int PULL_WAIT_FRAMES = 10;
+    private const int PULL_ATTEMPTS = 3;
     private const float SETTLE_SECONDS = 3f;
     // Content units a second: half a pixel a frame.
     private const float SETTLED_SPEED = 30f;
@@ -159,42 +161,58 @@ public static class AssembleCommand
         var name = entry.prefab!.Name;
         var before = manager.instantiatedList.LastOrDefault();
         var what = "the list entry of \"" + name + "\"";
-        for (var attempt = 0; ; attempt++)
-        {
-            // The pointer rests on the entry until the list stands still under it, then presses.
-            context.PointerHeld = false;
-            var resting = context.ScreenCentreOf(entry.GameObject, what);
-            var until = context.Seconds + SETTLE_SECONDS;
-            do
-            {
-                context.PointerPosition = resting;
-                yield return null;
-                var now = context.ScreenCentreOf(entry.GameObject, what);
-                if (Vector2.Distance(now, resting) < 0.5f) break;
-                resting = now;
-            }
-            while (context.Seconds < until);
-            context.PointerHeld = true;
-            yield return null;
-            if (entry.isEnabled && Vector2.Distance(resting, context.ScreenCentreOf(entry.GameObject, what)) <= 2f) break;
-            context.PointerHeld = false;
-            yield return null;
-            if (attempt >= 4) throw new ScriptFailedException($"the list kept moving under the pointer while pressing \"{name}\"");
-        }
-        var start = context.PointerPosition;
+        GameObject? part = null;
         var door = context.ScreenCentreOf(instantiator, INSTANTIATOR_PATH);
-        for (var i = 1; i <= 2; i++)
+        for (var pull = 1; ; pull++)
         {
-            context.PointerPosition = Vector2.Lerp(start, door, i / 2f);
+            for (var attempt = 0; ; attempt++)
+            {
+                // The pointer rests on the entry until the list stands still under it, then presses.
+                context.PointerHeld = false;
+                var resting = context.ScreenCentreOf(entry.GameObject, what);
+                var until = context.Seconds + SETTLE_SECONDS;
+                do
+                {
+                    context.PointerPosition = resting;
+                    yield return null;
+                    var now = context.ScreenCentreOf(entry.GameObject, what);
+                    if (Vector2.Distance(now, resting) < 0.5f) break;
+                    resting = now;
+                }
+                while (context.Seconds < until);
+                context.PointerHeld = true;
+                yield return null;
+                if (entry.isEnabled && Vector2.Distance(resting, context.ScreenCentreOf(entry.GameObject, what)) <= 2f) break;
+                context.PointerHeld = false;
+                yield return null;
+                if (attempt >= 4) throw new ScriptFailedException($"the list kept moving under the pointer while pressing \"{name}\"");
+            }
+            var start = context.PointerPosition;
+            door = context.ScreenCentreOf(instantiator, INSTANTIATOR_PATH);
+            for (var i = 1; i <= 2; i++)
+            {
+                context.PointerPosition = Vector2.Lerp(start, door, i / 2f);
+                yield return null;
+            }
+            // A slow frame can leave the part a few frames behind the pointer; a pull that made nothing is let go
+            // and tried again from the entry, as a player would.
+            for (var i = 0; i < PULL_WAIT_FRAMES && !pulledNew(manager, before); i++)
+            {
+                context.PointerPosition = door;
+                yield return null;
+            }
+            if (pulledNew(manager, before))
+            {
+                part = manager.instantiatedList.LastOrDefault();
+                break;
+            }
+            context.PointerHeld = false;
+            yield return null;
+            if (pull >= PULL_ATTEMPTS) throw new ScriptFailedException($"pulling \"{name}\" onto the instantiator made no part");
+            Log.Warning($"assemble: pulling {name} onto the instantiator made no part; trying again");
             yield return null;
         }
-        var part = manager.instantiatedList.LastOrDefault();
-        if (part == null || ReferenceEquals(part, before))
-        {
-            context.PointerHeld = false;
-            throw new ScriptFailedException($"pulling \"{name}\" onto the instantiator made no part");
-        }
-        var drag = part.GetComponent<DragObject>()!;
+        var drag = part!.GetComponent<DragObject>()!;
         for (var i = 1; i <= APPROACH_FRAMES && !drag.didSnap; i++)
         {
             context.PointerPosition = Vector2.Lerp(door, aim(manager, part, slot), i / (float)APPROACH_FRAMES);
@@ -217,6 +235,12 @@ public static class AssembleCommand
         if (drag == null || !drag.didSnap || drag.snappedTo == null)
             throw new ScriptFailedException($"\"{name}\" did not stay in its slot when let go");
         Log.Write($"assemble: {name} into {slot.Name}");
+    }
+
+    private static bool pulledNew(DragManager manager, GameObject? before)
+    {
+        var last = manager.instantiatedList.LastOrDefault();
+        return last != null && !ReferenceEquals(last, before);
     }
 
     /// <summary>A remaining entry, a free slot of its group, whether filling it would shut a still-empty slot, and whether the drag plane reaches it.</summary>
