@@ -37,6 +37,8 @@ public sealed class GameProcess : IDisposable
         start.ArgumentList.Add(DataFolder);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["HOME"] = Path.Combine(Folder, "home");
+        // One parts-list order every run, so a failing playthrough can be replayed.
+        start.Environment["SNAPWORKS_LIST_SEED"] = "1";
         var display = VirtualDisplay.Acquire();
         if (display != null) start.Environment["DISPLAY"] = display;
 

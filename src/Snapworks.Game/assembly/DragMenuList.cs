@@ -78,10 +78,16 @@ public class DragMenuList : Component
 
     public int getPlacedCount() => placedParts;
 
-    /// <summary>Fisher–Yates with a fresh unseeded generator, so every level start gets its own order.</summary>
+    /// <summary>
+    /// A fixed seed for the list's order, from SNAPWORKS_LIST_SEED when set: automated playthroughs and their
+    /// tests replay one order instead of a new one each run.
+    /// </summary>
+    public static int? shuffleSeed = int.TryParse(Environment.GetEnvironmentVariable("SNAPWORKS_LIST_SEED"), out var seed) ? seed : null;
+
+    /// <summary>Fisher–Yates with a fresh unseeded generator, so every level start gets its own order (unless a seed is set).</summary>
     public void Shuffle(List<int> values)
     {
-        var random = new Random();
+        var random = shuffleSeed is { } fixedSeed ? new Random(fixedSeed) : new Random();
         var n = values.Count;
         while (n > 1)
         {

@@ -208,7 +208,8 @@ public static class AssembleCommand
             }
             context.PointerHeld = false;
             yield return null;
-            if (pull >= PULL_ATTEMPTS) throw new ScriptFailedException($"pulling \"{name}\" onto the instantiator made no part");
+            if (pull >= PULL_ATTEMPTS)
+                throw new ScriptFailedException($"pulling \"{name}\" onto the instantiator made no part (the press met {hitAt(start)}, the pull ended on {hitAt(door)})");
             Log.Warning($"assemble: pulling {name} onto the instantiator made no part; trying again");
             yield return null;
         }
@@ -235,6 +236,13 @@ public static class AssembleCommand
         if (drag == null || !drag.didSnap || drag.snappedTo == null)
             throw new ScriptFailedException($"\"{name}\" did not stay in its slot when let go");
         Log.Write($"assemble: {name} into {slot.Name}");
+    }
+
+    /// <summary>The interface element a press at the point meets, for a failure's message.</summary>
+    private static string hitAt(Vector2 point)
+    {
+        var hit = EventSystem.Current?.Raycast(point);
+        return hit == null ? "no interface element" : "\"" + hit.Name + "\"";
     }
 
     private static bool pulledNew(DragManager manager, GameObject? before)

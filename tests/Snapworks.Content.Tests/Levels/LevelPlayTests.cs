@@ -22,6 +22,8 @@ public sealed class LevelPlayTests : IDisposable
 
     public LevelPlayTests()
     {
+        // The game's own shuffle, seeded: a failing order comes back on every run.
+        DragMenuList.shuffleSeed = 1;
         Resources.Clear();
         LevelResources.register();
         ServicesResources.register();
@@ -31,6 +33,7 @@ public sealed class LevelPlayTests : IDisposable
 
     public void Dispose()
     {
+        DragMenuList.shuffleSeed = null;
         Bundle.UnloadAll();
         _host.Dispose();
         GameConfig.Current = null;
