@@ -55,11 +55,14 @@ public sealed class Forklift1 : ModelSource
         var driveCentre = new Vector3(-0.62f, DriveRadius, DriveAxle);
         m.Part("drive_wheel", tyre).AddWheel(driveCentre, DriveRadius, 0.3f, rim, 6).Pivot(driveCentre)
             .AlsoOpposite(180)
-            .Requires(frontAxle);
+            .Requires(frontAxle)
+            .Animate("wheels", ClipFrame.ModelAxes, Motion.Spin(driveCentre, Vector3.UnitX, 0.9f));
         var steerCentre = new Vector3(-0.58f, SteerRadius, SteerAxle);
         m.Part("steer_wheel", tyre).AddWheel(steerCentre, SteerRadius, 0.22f, rim, 5).Pivot(steerCentre)
             .AlsoOpposite(180)
-            .Requires(steerAxle);
+            .Requires(steerAxle)
+            // The same ground speed on the smaller wheels: a turn in less time.
+            .Animate("wheels", ClipFrame.ModelAxes, Motion.Spin(steerCentre, Vector3.UnitX, 0.9f * SteerRadius / DriveRadius));
 
         // Engine under the hood, counterweight and gas bottle behind.
         var engine = m.Part("engine", engineRed)
@@ -232,7 +235,8 @@ public sealed class Forklift1 : ModelSource
 
         m.Tap("forks", new Vector3(0, 1.2f, 1.6f), "open", "close")
          .Tap("engine_hood", new Vector3(0.62f, 1.1f, -0.5f), "open", "close")
-         .Tap("beacon", new Vector3(0.36f, 2.95f, -0.78f), "spin", "stop");
+         .Tap("beacon", new Vector3(0.36f, 2.95f, -0.78f), "spin", "stop")
+         .Tap("wheels", new Vector3(-0.76f, SteerRadius, SteerAxle), "spin", "stop");
 
         m.Recolour(paint, "#F2B705", "#F26B1D", "#C8312B", "#2F6DB5", "#3A8F4B")
          .View(58, 20);

@@ -62,11 +62,14 @@ public sealed class Forklift2 : ModelSource
             .AlsoAt(inner)
             .AlsoAt(outer with { X = -outer.X }, new Vector3(0, 180, 0))
             .AlsoAt(inner with { X = -inner.X }, new Vector3(0, 180, 0))
-            .Requires(frontAxle);
+            .Requires(frontAxle)
+            .Animate("wheels", ClipFrame.ModelAxes, Motion.Spin(outer, Vector3.UnitX, 0.9f));
         var steerCentre = new Vector3(-0.62f, SteerRadius, SteerAxle);
         m.Part("steer_wheel", tyre).AddWheel(steerCentre, SteerRadius, 0.24f, rim, 5).Pivot(steerCentre)
             .AlsoOpposite(180)
-            .Requires(steerAxle);
+            .Requires(steerAxle)
+            // The same ground speed on the smaller wheels: a turn in less time.
+            .Animate("wheels", ClipFrame.ModelAxes, Motion.Spin(steerCentre, Vector3.UnitX, 0.9f * SteerRadius / DriveRadius));
         m.Part("fender", paint)
             .Add(Side(Profiles.ArchBand(DriveAxle, DriveRadius, DriveRadius + 0.05f, DriveRadius + 0.12f), 0.62f, 0.025f).Move(-0.76f, 0, 0))
             .AlsoOpposite()
@@ -265,7 +268,8 @@ public sealed class Forklift2 : ModelSource
 
         m.Tap("forks", new Vector3(0, 1.35f, 1.9f), "open", "close")
          .Tap("cab_door", new Vector3(-0.72f, 1.9f, 0.1f), "open", "close")
-         .Tap("battery_hood", new Vector3(0.66f, 1.2f, -0.5f), "open", "close");
+         .Tap("battery_hood", new Vector3(0.66f, 1.2f, -0.5f), "open", "close")
+         .Tap("wheels", new Vector3(-1.08f, DriveRadius, DriveAxle), "spin", "stop");
 
         m.Recolour(paint, "#E2552A", "#E9EBEE", "#2F6DB5", "#3F9B54", "#F2B705")
          .Recolour(drumPaint, "#2F6DB5", "#C8312B", "#F2B705", "#2F6DB5", "#3F9B54")

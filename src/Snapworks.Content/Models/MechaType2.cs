@@ -209,7 +209,8 @@ public sealed class MechaType2 : ModelSource
             .Add(trim, Shapes.Sphere(0.08f, 16).Scale(0.4f, 1, 1).Move(1.16f, 2.2f, 0.14f))
             .Requires(forearm);
         var gunAt = Wrist with { X = -Wrist.X };
-        var recoil = (Vector3.Zero, new Vector3(0, 0.06f, -0.16f));
+        // A short kick: further back and the breech would sink into the forearm.
+        var recoil = (Vector3.Zero, new Vector3(0, 0.03f, -0.06f));
         var cannon = m.Part("arm_cannon", dark)
             .Add(Shapes.RoundedBox(0.24f, 0.22f, 0.4f, 0.05f).Move(gunAt + new Vector3(0, -0.05f, 0.12f)))
             .Add(steel, Shapes.Cylinder(0.085f, 0.5f, 20).RotateX(90).Move(gunAt + new Vector3(0, -0.02f, 0.54f)))

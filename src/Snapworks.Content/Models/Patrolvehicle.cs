@@ -180,9 +180,10 @@ public sealed class Patrolvehicle : ModelSource
         var rearBumper = m.Part("rear_bumper", black)
             .Add(Shapes.RoundedBox(1.86f, 0.2f, 0.18f, 0.04f, 1).Move(0, 0.6f, -2.2f))
             .Requires(frame);
+        // On the corner posts, clear of the rear door's edge at 0.8.
         m.Part("tail_light", tail)
-            .Add(Shapes.RoundedBox(0.1f, 0.26f, 0.04f, 0.02f, 1).Move(-0.82f, 1.1f, -2.1f))
-            .Add(amber, Shapes.RoundedBox(0.1f, 0.08f, 0.04f, 0.02f, 1).Move(-0.82f, 0.92f, -2.1f))
+            .Add(Shapes.RoundedBox(0.06f, 0.26f, 0.04f, 0.02f, 1).Move(-0.83f, 1.1f, -2.1f))
+            .Add(amber, Shapes.RoundedBox(0.06f, 0.08f, 0.04f, 0.02f, 1).Move(-0.83f, 0.92f, -2.1f))
             .AlsoOpposite()
             .Requires(quarterLeft, quarterRight);
         m.Part("mud_flap", black)

@@ -241,7 +241,8 @@ public sealed class SimpleHouse : ModelSource
             .AlsoAt(shutterHinge with { X = 0.935f })
             .AlsoAt(shutterHinge with { X = 1.665f }, new Vector3(0, 0, 180))
             .Requires(front)
-            .Animate("shutters", Motion.Hinge(shutterHinge, Vector3.UnitY, 170f, 1.1f));
+            // They are built folded back against the wall: the first tap swings them shut over the window.
+            .Animate("shutters", [Motion.Turn("close", shutterHinge, Vector3.UnitY, 0f, 170f, 1.1f), Motion.Turn("open", shutterHinge, Vector3.UnitY, 170f, 0f, 1.1f)]);
 
         // Entrance: frame, door, step, porch.
         var doorFrame = m.Part("door_frame", trim)
@@ -347,7 +348,7 @@ public sealed class SimpleHouse : ModelSource
 
         m.Tap("door", new Vector3(0, FloorY + 1.0f, FrontZ + 0.15f), "open", "close")
          .Tap("gate", new Vector3(0, Lawn + 0.7f, FenceZ + 0.1f), "open", "close")
-         .Tap("shutters", shutterHinge + new Vector3(-0.17f, 0.2f, 0.1f), "open", "close")
+         .Tap("shutters", shutterHinge + new Vector3(-0.17f, 0.2f, 0.1f), "close", "open")
          .Tap("tree", crownAt + new Vector3(0, 0.2f, 0.9f), "sway");
         m.Recolour(plaster, "#F4EEDF", "#F6E3A8", "#CFE2EE", "#F2CFC8")
          .Recolour(tiles, "#A8432F", "#55606B", "#4F7A4A", "#7A5236")
