@@ -66,7 +66,6 @@ public static class AssembleCommand
                 choice = options.covers.FirstOrDefault(c => c.inReach)
                     ?? throw new ScriptFailedException("no turn of the model brings these slots within reach of the drag plane: " + string.Join(", ", options.outOfReach));
             }
-            foreach (var frame in scrollIntoView(context, choice.entry)) yield return frame;
             foreach (var frame in place(context, manager, choice.entry, choice.slot, instantiator)) yield return frame;
         }
     }
@@ -167,6 +166,10 @@ public static class AssembleCommand
         {
             for (var attempt = 0; ; attempt++)
             {
+                // A done entry keeps its place in the list while it shrinks and gives it up all at once, so the
+                // list can close up under a press and carry the entry past the edge of its view, where the view
+                // clips it: every press starts with the entry in view.
+                foreach (var frame in scrollIntoView(context, entry)) yield return frame;
                 // The pointer rests on the entry until the list stands still under it, then presses.
                 context.PointerHeld = false;
                 var resting = context.ScreenCentreOf(entry.GameObject, what);
@@ -182,10 +185,16 @@ public static class AssembleCommand
                 while (context.Seconds < until);
                 context.PointerHeld = true;
                 yield return null;
-                if (entry.isEnabled && Vector2.Distance(resting, context.ScreenCentreOf(entry.GameObject, what)) <= 2f) break;
+                var met = EventSystem.Current?.PressTarget;
+                var hit = EventSystem.Current?.Hovered;
+                var moved = Vector2.Distance(resting, context.ScreenCentreOf(entry.GameObject, what)) > 2f;
+                if (entry.isEnabled && met == entry.GameObject && !moved) break;
                 context.PointerHeld = false;
                 yield return null;
-                if (attempt >= 4) throw new ScriptFailedException($"the list kept moving under the pointer while pressing \"{name}\"");
+                if (attempt < 4) continue;
+                throw new ScriptFailedException(met == entry.GameObject
+                    ? $"the list kept moving under the pointer while pressing \"{name}\""
+                    : $"pressing the list entry of \"{name}\" met {describe(hit)}");
             }
             var start = context.PointerPosition;
             door = context.ScreenCentreOf(instantiator, INSTANTIATOR_PATH);
@@ -206,10 +215,11 @@ public static class AssembleCommand
                 part = manager.instantiatedList.LastOrDefault();
                 break;
             }
+            var over = EventSystem.Current?.Hovered;
             context.PointerHeld = false;
             yield return null;
             if (pull >= PULL_ATTEMPTS)
-                throw new ScriptFailedException($"pulling \"{name}\" onto the instantiator made no part (the press met {hitAt(start)}, the pull ended on {hitAt(door)})");
+                throw new ScriptFailedException($"pulling \"{name}\" onto the instantiator made no part (the press met its list entry, the pull ended on {describe(over)})");
             Log.Warning($"assemble: pulling {name} onto the instantiator made no part; trying again");
             yield return null;
         }
@@ -238,12 +248,8 @@ public static class AssembleCommand
         Log.Write($"assemble: {name} into {slot.Name}");
     }
 
-    /// <summary>The interface element a press at the point meets, for a failure's message.</summary>
-    private static string hitAt(Vector2 point)
-    {
-        var hit = EventSystem.Current?.Raycast(point);
-        return hit == null ? "no interface element" : "\"" + hit.Name + "\"";
-    }
+    /// <summary>An interface element the pointer met, for a failure's message.</summary>
+    private static string describe(GameObject? element) => element == null ? "no interface element" : "\"" + element.Name + "\"";
 
     private static bool pulledNew(DragManager manager, GameObject? before)
     {

@@ -44,6 +44,42 @@ public sealed class AssembleCommandTests : IClassFixture<ReplyStub>
         Assert.DoesNotContain(level.Host.LogLines, l => l.Contains(" (1) not found", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void When_the_list_closes_up_under_the_resting_or_pressing_pointer_and_clips_the_entry_it_brings_the_entry_back_into_view_and_presses_again(bool onThePress)
+    {
+        using var level = new LevelScene(_stub);
+        level.Enter(TitleScreen.GameMode.Easy);
+        var scroll = GameObject.Find("Canvas/game view/left ui/slider/Scroll View")!.GetComponent<ScrollView>()!;
+        var input = level.Host.Input;
+        var jumped = false;
+        // What the list does when a done entry above finishes shrinking and gives up its place: it closes up by a
+        // whole entry at once. Here that leaves the middle of the entry under the pointer past the top of the view,
+        // which clips it; unrestricted, the list stays there until dragged.
+        void step()
+        {
+            var pressing = input.PointerPressed;
+            level.Host.Step();
+            if (jumped || (onThePress ? !pressing : input.PointerHeld)) return;
+            var entry = level.List.list.FirstOrDefault(e => e.ActiveInHierarchy
+                && System.Numerics.Vector2.Distance(RectTransform.Of(e)!.ScreenRect.Center, input.PointerPosition) <= 1f);
+            if (entry == null) return;
+            jumped = true;
+            scroll.Movement = ScrollMovement.Unrestricted;
+            var rect = RectTransform.Of(entry)!.ScreenRect;
+            var content = scroll.Content!;
+            var pixelsPerUnit = content.ScreenRect.Height / content.Rect.Height;
+            var rise = scroll.Viewport!.ScreenRect.YMax + rect.Height / 4f - rect.Center.Y;
+            content.AnchoredPosition += new System.Numerics.Vector2(0f, rise / pixelsPerUnit);
+        }
+        var runner = new ScriptRunner(InputScript.Parse($"assemble\nexpect-text {PieceCount} 8/8\nquit", GameScriptCommands.create()), level.Host.World);
+        var code = runner.RunHeadless(step, 20_000);
+
+        Assert.True(jumped);
+        Assert.True(code == 0, runner.Failure);
+    }
+
     [Fact]
     public void Slots_turned_away_from_the_drag_plane_are_brought_back_into_reach_by_turning_the_model_with_the_finger()
     {
