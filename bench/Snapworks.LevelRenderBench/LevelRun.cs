@@ -24,7 +24,8 @@ namespace Snapworks.LevelRenderBench;
 /// </summary>
 public static class LevelRun
 {
-    public static int Run(string level, double seconds, string size, IReadOnlyCollection<string> views, string output)
+    /// <summary>Runs one level; with a <paramref name="shots"/> folder ("" for none) each measured view also leaves a screenshot there.</summary>
+    public static int Run(string level, double seconds, string size, IReadOnlyCollection<string> views, string shots, string output)
     {
         var source = Find(level);
         if (source == null)
@@ -49,10 +50,11 @@ public static class LevelRun
         }
         var loaded = Bundle.Load(bundle.Bytes);
 
+        if (shots != "") Directory.CreateDirectory(shots);
         var host = new GameHost(world, BackendOptions.Parse(["--size", size])) { Uncapped = true };
         host.Overlays.Add(new UiOverlay());
         var sampler = new FrameSampler(host);
-        host.Script = new ScriptRunner(InputScript.Parse(Script(seconds, views), sampler.AddTo(GameScriptCommands.create())), world);
+        host.Script = new ScriptRunner(InputScript.Parse(Script(source.StageKey, seconds, views, shots), sampler.AddTo(GameScriptCommands.create())), world);
         var code = host.Run(loaded.SceneName);
         if (code != GameHost.ExitOk) return code;
 
@@ -80,15 +82,18 @@ public static class LevelRun
     /// <summary>The views the script can measure, in the order a player meets them.</summary>
     public static readonly string[] Views = ["title", "empty", "assembled"];
 
-    private static string Script(double seconds, IReadOnlyCollection<string> views)
+    private static string Script(string level, double seconds, IReadOnlyCollection<string> views, string shots)
     {
         var s = seconds.ToString(CultureInfo.InvariantCulture);
+        string[] Measure(string view) => shots == ""
+            ? [$"measure {view} {s}"]
+            : [$"measure {view} {s}", $"screenshot {Path.Combine(Path.GetFullPath(shots), $"{level}-{view}.png")}"];
         var lines = new List<string> { "waitfor \"Canvas/title view/Button easy\" 60", "wait 3" };
-        if (views.Contains("title")) lines.Add($"measure title {s}");
+        if (views.Contains("title")) lines.AddRange(Measure("title"));
         if (views.Contains("empty") || views.Contains("assembled")) lines.AddRange(["click Canvas/title view/Button easy", "wait 3"]);
-        if (views.Contains("empty")) lines.Add($"measure empty {s}");
+        if (views.Contains("empty")) lines.AddRange(Measure("empty"));
         // The completion message, the jingle and the finished model's tap points come up after the last part.
-        if (views.Contains("assembled")) lines.AddRange(["assemble", "wait 5", $"measure assembled {s}"]);
+        if (views.Contains("assembled")) lines.AddRange(["assemble", "wait 5", .. Measure("assembled")]);
         lines.Add("quit");
         return string.Join("\n", lines);
     }

@@ -11,6 +11,7 @@ string[] largest = ["Crane", "CyborgGirl", "PlaneL76", "MedievalShip", "Submarin
 
 var seconds = double.Parse(StringArg("--seconds", "4"), CultureInfo.InvariantCulture);
 var size = StringArg("--size", "1280x720");
+var shots = StringArg("--shots", "");
 var views = StringArg("--views", string.Join(",", LevelRun.Views)).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 if (views.Except(LevelRun.Views).FirstOrDefault() is { } unknown)
 {
@@ -18,7 +19,7 @@ if (views.Except(LevelRun.Views).FirstOrDefault() is { } unknown)
     return 2;
 }
 var level = StringArg("--level", "");
-if (level != "") return LevelRun.Run(level, seconds, size, views, StringArg("--out", "level-bench.json"));
+if (level != "") return LevelRun.Run(level, seconds, size, views, shots, StringArg("--out", "level-bench.json"));
 
 var asked = StringArg("--levels", "");
 var levels = asked == "all" ? ModelCatalogue.All.Select(s => s.StageKey).ToArray()
@@ -74,7 +75,7 @@ int RunChild(string name, string file)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
     if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(LevelRun).Assembly.Location);
-    foreach (var a in new[] { "--level", name, "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--size", size, "--views", string.Join(",", views), "--out", file }) start.ArgumentList.Add(a);
+    foreach (var a in new[] { "--level", name, "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--size", size, "--views", string.Join(",", views), "--shots", shots, "--out", file }) start.ArgumentList.Add(a);
     start.Environment["HOME"] = Path.Combine(folder, "home");
     // Xvfb picks its own free display number, so benchmarks and window tests started together never share one.
     if (VirtualDisplay.Acquire() is { } display) start.Environment["DISPLAY"] = display;
