@@ -98,57 +98,23 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _textured;
-    private readonly int _baseColor;
-    private readonly int _emission;
-    private readonly int _surface;
-    private readonly int _lightDirection;
-    private readonly int _lightColor;
-    private readonly int _ambientSky;
-    private readonly int _ambientGround;
-    private readonly int _viewPosition;
+    private readonly LitUniforms _uniforms;
 
     public LitShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile; the OpenGL driver's log above says why.");
-        _textured = GetShaderLocation(Shader, "textured");
-        _baseColor = GetShaderLocation(Shader, "baseColor");
-        _emission = GetShaderLocation(Shader, "emission");
-        _surface = GetShaderLocation(Shader, "surface");
-        _lightDirection = GetShaderLocation(Shader, "lightDirection");
-        _lightColor = GetShaderLocation(Shader, "lightColor");
-        _ambientSky = GetShaderLocation(Shader, "ambientSky");
-        _ambientGround = GetShaderLocation(Shader, "ambientGround");
-        _viewPosition = GetShaderLocation(Shader, "viewPosition");
+        _uniforms = new LitUniforms(Shader);
     }
 
     public Shader Shader { get; }
 
     /// <summary>Per frame: the light, the ambient and where the eye is.</summary>
-    public void SetScene(Vector3 lightDirection, Color lightColor, Color ambientSky, Color ambientGround, Vector3 viewPosition)
-    {
-        SetShaderValue(Shader, _lightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _lightColor, Linear(lightColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _ambientSky, Linear(ambientSky), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _ambientGround, Linear(ambientGround), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-    }
+    public void SetScene(Vector3 lightDirection, Color lightColor, Color ambientSky, Color ambientGround, Vector3 viewPosition) =>
+        _uniforms.SetScene(lightDirection, lightColor, ambientSky, ambientGround, viewPosition);
 
     /// <summary>Per draw: the material's colour, emission and surface, and whether it samples its texture.</summary>
-    public void SetMaterial(Material material)
-    {
-        var color = new Vector4(Linear(material.Color), material.RenderMode == RenderMode.Opaque ? 1f : material.Color.A);
-        SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, _textured, material.MainTexture != null ? 1 : 0, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, _emission, material.Emission.ToVector4(), ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, _surface, new Vector2(material.Smoothness, material.Metallic), ShaderUniformDataType.Vec2);
-    }
+    public void SetMaterial(Material material) => _uniforms.SetMaterial(material);
 
     public void Dispose() => UnloadShader(Shader);
-
-    /// <summary>The sRGB colour decoded as the shader would: gamma 2.2.</summary>
-    internal static Vector3 Linear(Color c) => new(Decode(c.R), Decode(c.G), Decode(c.B));
-
-    private static float Decode(float channel) => MathF.Pow(MathF.Max(channel, 0f), 2.2f);
 }

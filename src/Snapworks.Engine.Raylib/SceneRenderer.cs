@@ -34,8 +34,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         """;
 
     private readonly GpuResources _resources;
+    private readonly VertexLitShader _vertexLit;
     private readonly Shader _skyShader;
-    private readonly GpuMaterial _material;
+    private GpuMaterial _material;
     private readonly uint _whiteTexture;
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
     private readonly List<OpaqueDraw> _opaque = new();
@@ -44,6 +45,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _resources = resources;
         Shader = new LitShader();
+        _vertexLit = new VertexLitShader();
         _material = LoadMaterialDefault();
         _material.Shader = Shader.Shader;
         _whiteTexture = Rlgl.GetTextureIdDefault();
@@ -80,6 +82,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var lightDirection = light != null ? light.Transform.Forward : DefaultLightDirection;
         var lightColor = light != null ? light.Color * light.Intensity : new Color(1f, 0.97f, 0.92f);
         Shader.SetScene(lightDirection, lightColor, world.Rendering.AmbientSkyColor, world.Rendering.AmbientGroundColor, camera.Transform.Position);
+        _vertexLit.SetScene(lightDirection, lightColor, world.Rendering.AmbientSkyColor, world.Rendering.AmbientGroundColor, camera.Transform.Position);
 
         _transparent.Clear();
         _opaque.Clear();
@@ -124,7 +127,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture != null
             ? _resources.GetTexture(material.MainTexture)
             : new Texture2D { Id = _whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Shader.SetMaterial(material);
+        if (material.VertexLit) _material.Shader = _vertexLit.Use(material);
+        else
+        {
+            _material.Shader = Shader.Shader;
+            Shader.SetMaterial(material);
+        }
         DrawMesh(gpu, _material, worldMatrix.ToRaylib());
         DrawCalls++;
         Triangles += mesh.TriangleCount;
@@ -184,6 +192,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The material's shader and textures belong to others; only its own map array goes.
         MemFree(_material.Maps);
         UnloadShader(_skyShader);
+        _vertexLit.Dispose();
         Shader.Dispose();
     }
 }

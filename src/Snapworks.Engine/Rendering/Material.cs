@@ -25,6 +25,13 @@ public sealed class Material
     /// <summary>0 = plastic-like highlight in white, 1 = metal (highlight tinted by the colour).</summary>
     public float Metallic { get; set; }
 
+    /// <summary>
+    /// Lit at its vertices instead of at every pixel (a shiny one keeps its highlight per pixel): for large
+    /// surfaces whose light hardly changes across a triangle, such as an environment's ground and water. On a
+    /// software renderer their pixels are most of a frame.
+    /// </summary>
+    public bool VertexLit { get; set; }
+
     /// <summary>An independent copy (a renderer's own per-object material starts as one).</summary>
     public Material Clone(string? name = null) => new(name ?? Name)
     {
@@ -34,6 +41,7 @@ public sealed class Material
         Emission = Emission,
         Smoothness = Smoothness,
         Metallic = Metallic,
+        VertexLit = VertexLit,
     };
 
     public override string ToString() => $"Material \"{Name}\"";

@@ -28,9 +28,12 @@ internal static class BeachEnvironment
         var env = root(name, sky);
         var rng = new Random(4242);
         var sand = hex(mood.sand);
-        add(env, "sand", surface(rings(0f, 40f, 26), 112, sandHeight, (p, _) => sandColour(p, sand, mood), 5f), matte("sand", Color.White, 0.08f, grain()));
+        // The sand and the sea fill most of the screen; their light hardly changes across a triangle.
+        var sandMaterial = matte("sand", Color.White, 0.08f, grain());
+        sandMaterial.VertexLit = true;
+        add(env, "sand", surface(rings(0f, 40f, 26), 112, sandHeight, (p, _) => sandColour(p, sand, mood), 5f), sandMaterial);
         add(env, "sea", surface(rings(12f, 260f, 22, 1.5f), 96, _ => SEA_LEVEL, (_, r) => seaColour(r, mood), 7f),
-            new Material("sea") { Color = Color.White, RenderMode = RenderMode.Transparent, Smoothness = 0.85f, MainTexture = ripples() });
+            new Material("sea") { Color = Color.White, RenderMode = RenderMode.Transparent, Smoothness = 0.85f, MainTexture = ripples(), VertexLit = true });
 
         var trunks = new MeshBuilder();
         var fronds = new MeshBuilder();
