@@ -25,6 +25,8 @@ public sealed class Image : Graphic
     public UiRect DrawRect()
     {
         var r = RectTransform.Rect;
+        // Insets larger than the rectangle (a shrinking element's picture) would draw it turned over.
+        if (r.Width < 0f || r.Height < 0f) return new UiRect(r.X, r.Y, Math.Max(r.Width, 0f), Math.Max(r.Height, 0f));
         if (PreserveAspect && Texture != null && r.Width > 0 && r.Height > 0)
         {
             var aspect = Texture.Width / (float)Texture.Height;

@@ -12,9 +12,13 @@ public class DragMenuItem : Component, IPointerDownHandler, IPointerClickHandler
 {
     private const float SHRINK_SPEED = 4f;
     private const float HIDE_BELOW = 0.05f;
+    private const float SNAP_BELOW = 0.001f;
 
     public GameObject? prefab;
     public bool _isEnabled = true;
+
+    // The height the list gives the entry when it is shown in full; taken on its first frame.
+    private float fullHeight = -1f;
 
     /// <summary>True while the entry's part still has to be placed. Setting it true shows the entry again.</summary>
     public bool isEnabled
@@ -44,21 +48,35 @@ public class DragMenuItem : Component, IPointerDownHandler, IPointerClickHandler
 
     protected override void OnUpdate()
     {
+        var shown = Transform.LocalScale.X;
+        if (fullHeight < 0f && RectTransform.Of(GameObject) is { } own) fullHeight = own.Size.Y;
         var t = Math.Clamp(Time.DeltaTime * SHRINK_SPEED, 0f, 1f);
-        var scale = Transform.LocalScale;
         if (isEnabled)
         {
-            if (scale.X != 1f) Transform.LocalScale = scale + (Vector3.One - scale) * t;
+            if (shown == 1f) return;
+            shown += (1f - shown) * t;
+            if (1f - shown < SNAP_BELOW) shown = 1f;
+            show(shown);
             return;
         }
-        if (scale.X == 0f) return;
-        scale += (Vector3.Zero - scale) * t;
-        if (scale.X <= HIDE_BELOW)
+        if (shown == 0f) return;
+        shown -= shown * t;
+        if (shown <= HIDE_BELOW)
         {
-            Transform.LocalScale = Vector3.Zero;
+            show(0f);
             GameObject.SetActive(false);
             return;
         }
-        Transform.LocalScale = scale;
+        show(shown);
+    }
+
+    /// <summary>
+    /// Draws the entry at a fraction of its width and gives up the same fraction of its height in the list, so
+    /// the entries below close up as it shrinks instead of jumping a whole entry once it is gone.
+    /// </summary>
+    private void show(float fraction)
+    {
+        Transform.LocalScale = fraction == 0f ? Vector3.Zero : new Vector3(fraction, 1f, 1f);
+        if (fullHeight >= 0f) RectTransform.Of(GameObject)?.SetSize(1, fullHeight * fraction);
     }
 }

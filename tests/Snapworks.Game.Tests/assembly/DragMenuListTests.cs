@@ -1,3 +1,6 @@
+using System.Numerics;
+using Snapworks.Engine.UI;
+
 namespace Snapworks.Game.Tests;
 
 public sealed class DragMenuListTests
@@ -79,5 +82,44 @@ public sealed class DragMenuListTests
         List<int> one = [7];
         level.List.Shuffle(one);
         Assert.Equal([7], one);
+    }
+
+    [Fact]
+    public void A_done_entry_gives_up_its_place_gradually_and_takes_it_back_when_its_part_comes_out()
+    {
+        using var level = new PuzzleLevel([], ["a", "b", "c"]);
+        level.Host.Step();
+        var (done, below) = (level.List.list[0].GetComponent<DragMenuItem>()!, level.List.list[1]);
+        float Top()
+        {
+            UiSystem.UpdateLayout(level.Host.World);
+            return PuzzleLevel.ScreenCentre(below).Y;
+        }
+        var start = Top();
+        var height = done.GetComponent<RectTransform>()!.ScreenRect.Height;
+
+        done.isEnabled = false;
+        var icon = done.Transform.Find(DragMenuList.ICON_NAME)!.GameObject.GetComponent<Image>()!;
+        var steps = new List<float>();
+        for (var frame = 0; frame < 120 && done.GameObject.ActiveSelf; frame++)
+        {
+            var before = Top();
+            level.Host.Step();
+            steps.Add(MathF.Abs(Top() - before));
+            // Squeezed below its insets, the picture draws nothing rather than turned over.
+            var drawn = icon.DrawRect();
+            Assert.True(drawn.Width >= 0f && drawn.Height >= 0f, $"the icon drew {drawn.Width} by {drawn.Height}");
+        }
+        Assert.False(done.GameObject.ActiveSelf);
+        var closedUp = MathF.Abs(Top() - start);
+        // A whole entry and the gap after it.
+        Assert.InRange(closedUp, height, height * 1.25f);
+        // No single frame carries the list more than a small part of an entry.
+        Assert.All(steps, step => Assert.True(step < height / 4f, $"the list moved {step} in one frame"));
+
+        done.isEnabled = true;
+        level.Host.StepSeconds(3);
+        Assert.Equal(Vector3.One, done.Transform.LocalScale);
+        Assert.Equal(start, Top(), 0.5f);
     }
 }
