@@ -85,6 +85,8 @@ public sealed class GameHost(World world, BackendOptions options)
 
         var frameRate = 0;
         var screenSaverResetAt = 0.0;
+        // What the overlays will cover opaquely this frame: the 3D pass leaves it unshaded.
+        var covered = new List<PixelRect>();
         for (var frame = 1; !WindowShouldClose(); frame++)
         {
             frameRate = ApplyFrameRate(frameRate);
@@ -103,7 +105,10 @@ public sealed class GameHost(World world, BackendOptions options)
             var stepped = Stopwatch.GetTimestamp();
 
             BeginDrawing();
-            renderer.Draw(World);
+            covered.Clear();
+            foreach (var overlay in Overlays) overlay.CollectOpaqueAreas(World, resources, covered);
+            var collected = Stopwatch.GetTimestamp();
+            renderer.Draw(World, covered);
             var scene3D = Stopwatch.GetTimestamp();
             foreach (var overlay in Overlays) overlay.Draw(World, resources);
             TakeScriptScreenshots();
@@ -113,7 +118,7 @@ public sealed class GameHost(World world, BackendOptions options)
             EndDrawing();
             resources.EndFrame();
             LastFrame = new FrameStats(renderer.DrawCalls, renderer.Triangles, renderer.Renderers, Milliseconds(started, stepped),
-                Milliseconds(stepped, scene3D), Milliseconds(scene3D, overlays), Stopwatch.GetElapsedTime(overlays).TotalMilliseconds);
+                Milliseconds(collected, scene3D), Milliseconds(stepped, collected) + Milliseconds(scene3D, overlays), Stopwatch.GetElapsedTime(overlays).TotalMilliseconds);
             if (Script?.ExitCode is { } code)
             {
                 if (Script.Failure != null) Console.Error.WriteLine("Script failed: " + Script.Failure);

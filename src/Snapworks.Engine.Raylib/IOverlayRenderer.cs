@@ -8,4 +8,12 @@ namespace Snapworks.Engine.Raylib;
 public interface IOverlayRenderer : IDisposable
 {
     void Draw(World world, GpuResources resources);
+
+    /// <summary>
+    /// Before the 3D pass: the window areas this frame's <see cref="Draw"/> will cover with fully opaque pixels,
+    /// so the 3D pass can leave them unshaded. A pass that does not know draws nothing there.
+    /// </summary>
+    void CollectOpaqueAreas(World world, GpuResources resources, List<PixelRect> into)
+    {
+    }
 }

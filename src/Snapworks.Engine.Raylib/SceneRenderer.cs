@@ -63,7 +63,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Live, drawn renderers the last <see cref="Draw"/> looked at, in view or not.</summary>
     public int Renderers { get; private set; }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Draws the main camera's view. <paramref name="covered"/> are window areas the overlays will paint over
+    /// with opaque pixels: they go into the depth buffer first, at the near plane and without colour, so that
+    /// nothing behind them is shaded (a software renderer tests depth before it shades).
+    /// </summary>
+    public void Draw(World world, IReadOnlyList<PixelRect>? covered = null)
     {
         DrawCalls = Triangles = Renderers = 0;
         var camera = world.Rendering.MainCamera;
@@ -83,6 +88,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var lightColor = light != null ? light.Color * light.Intensity : new Color(1f, 0.97f, 0.92f);
         Shader.SetScene(lightDirection, lightColor, world.Rendering.AmbientSkyColor, world.Rendering.AmbientGroundColor, camera.Transform.Position);
         _vertexLit.SetScene(lightDirection, lightColor, world.Rendering.AmbientSkyColor, world.Rendering.AmbientGroundColor, camera.Transform.Position);
+
+        if (covered is { Count: > 0 }) MaskCovered(camera, covered, height);
 
         _transparent.Clear();
         _opaque.Clear();
@@ -159,6 +166,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
         Rlgl.EnableDepthMask();
         EndShaderMode();
+    }
+
+    /// <summary>The covered areas written into the depth buffer just beyond the near plane, colour left alone.</summary>
+    private void MaskCovered(Camera camera, IReadOnlyList<PixelRect> covered, int height)
+    {
+        var depth = camera.NearClipPlane * 1.001f;
+        BeginShaderMode(_skyShader);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 255);
+        foreach (var area in covered)
+        {
+            // Screen points count from the bottom; the corners go round counter-clockwise, facing the camera.
+            float bottom = height - area.Bottom, top = height - area.Top;
+            Corner(camera, area.Left, bottom, depth);
+            Corner(camera, area.Right, bottom, depth);
+            Corner(camera, area.Right, top, depth);
+            Corner(camera, area.Left, top, depth);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        EndShaderMode();
+        DrawCalls++;
     }
 
     private static void Corner(Camera camera, float x, float y, float depth)

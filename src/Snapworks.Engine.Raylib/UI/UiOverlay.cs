@@ -25,6 +25,8 @@ public sealed class UiOverlay : IOverlayRenderer
     private int _screenHeight;
     private UiRect? _clip;
     private bool _shaderOn;
+    private long _laidOutFrame = -1;
+    private World? _laidOutWorld;
 
     public UiOverlay(FontFace? face = null)
     {
@@ -35,11 +37,17 @@ public sealed class UiOverlay : IOverlayRenderer
 
     private ShapeShader Shapes => _shapeShader ??= new ShapeShader();
 
+    /// <summary>The interface's plain opaque shapes, laid out now for this frame's <see cref="Draw"/>.</summary>
+    public void CollectOpaqueAreas(World world, GpuResources resources, List<PixelRect> into)
+    {
+        LayOut(world, resources.Frame);
+        AddOpaqueAreas(_items, world.Input.ScreenHeight, into);
+    }
+
     public void Draw(World world, GpuResources resources)
     {
         if (_white == 0) _white = Rlgl.GetTextureIdDefault();
-        UiSystem.UpdateLayout(world);
-        UiSystem.CollectDrawList(_items, world);
+        LayOut(world, resources.Frame);
         _screenHeight = GetScreenHeight();
         _atlases.BeginFrame(resources.Frame);
         _clip = null;
@@ -60,6 +68,51 @@ public sealed class UiOverlay : IOverlayRenderer
         }
         SetShader(false);
         SetClip(null);
+    }
+
+    /// <summary>
+    /// The areas of the draw list that end up fully covered by an opaque, untextured shape without outline, upright
+    /// on the screen: its rectangle less the rounded corners (as a wide and a tall rectangle) and a pixel of smoothed
+    /// edge, within its mask, shrunk to whole pixels.
+    /// </summary>
+    internal static void AddOpaqueAreas(IReadOnlyList<UiDrawItem> items, int screenHeight, List<PixelRect> into)
+    {
+        foreach (var item in items)
+        {
+            if (item.Graphic is not Image { Texture: null, OutlineWidth: <= 0f } image) continue;
+            if (image.DrawColor(item.Alpha).A < 1f) continue;
+            var rect = image.DrawRect();
+            if (rect.Width <= 0 || rect.Height <= 0) continue;
+            var frame = Frame.Of(image.Transform.WorldMatrix, rect, screenHeight);
+            if (MathF.Abs(frame.AxisX.Y) > 1e-4f || frame.AxisX.X <= 0f || frame.AxisY.Y <= 0f) continue;
+            var radius = MathF.Min(image.CornerRadius * frame.PixelsPerUnit, MathF.Min(frame.Size.X, frame.Size.Y) / 2f);
+            var half = frame.Size / 2f;
+            float left = frame.Center.X - half.X, right = frame.Center.X + half.X, top = frame.Center.Y - half.Y, bottom = frame.Center.Y + half.Y;
+            if (item.Clip is { } c)
+            {
+                // Masks cut straight across, so only the rounded corners that stay inside the mask are left out.
+                (left, right) = (MathF.Max(left, c.X), MathF.Min(right, c.XMax));
+                (top, bottom) = (MathF.Max(top, screenHeight - c.YMax), MathF.Min(bottom, screenHeight - c.Y));
+            }
+            const float edge = 1f;
+            Add(into, left + edge, top + radius + edge, right - edge, bottom - radius - edge);
+            if (radius > 0f) Add(into, left + radius + edge, top + edge, right - radius - edge, bottom - edge);
+        }
+    }
+
+    private static void Add(List<PixelRect> into, float left, float top, float right, float bottom)
+    {
+        var area = new PixelRect((int)MathF.Ceiling(left), (int)MathF.Ceiling(top), (int)MathF.Floor(right), (int)MathF.Floor(bottom));
+        if (!area.IsEmpty) into.Add(area);
+    }
+
+    /// <summary>Lays out the interface and collects its draw list, once a frame.</summary>
+    private void LayOut(World world, long frame)
+    {
+        if (_laidOutFrame == frame && _laidOutWorld == world) return;
+        UiSystem.UpdateLayout(world);
+        UiSystem.CollectDrawList(_items, world);
+        (_laidOutFrame, _laidOutWorld) = (frame, world);
     }
 
     public void Dispose()
