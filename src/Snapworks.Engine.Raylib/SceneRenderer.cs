@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using GpuMaterial = Raylib_cs.Material;
 
 namespace Snapworks.Engine.Raylib;
 
@@ -11,7 +10,7 @@ namespace Snapworks.Engine.Raylib;
 /// ones from back to front without writing depth. The sky goes in after the opaque objects so that the depth
 /// test spares the pixels they cover.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed class SceneRenderer : IDisposable
 {
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
     private static readonly Material FallbackMaterial = new("default") { Color = new Color(0.8f, 0.8f, 0.8f) };
@@ -36,8 +35,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuResources _resources;
     private readonly VertexLitShader _vertexLit;
     private readonly Shader _skyShader;
-    private GpuMaterial _material;
+    private readonly MeshDrawer _drawer = new();
     private readonly uint _whiteTexture;
+    private Material? _lastMaterial;
+    private Shader _lastShader;
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
     private readonly List<OpaqueDraw> _opaque = new();
 
@@ -46,8 +47,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _resources = resources;
         Shader = new LitShader();
         _vertexLit = new VertexLitShader();
-        _material = LoadMaterialDefault();
-        _material.Shader = Shader.Shader;
         _whiteTexture = Rlgl.GetTextureIdDefault();
         _skyShader = LoadShaderFromMemory(SkyVertexSource, SkyFragmentSource);
     }
@@ -81,6 +80,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         ClearBackground(camera.BackgroundColor.ToRaylib());
 
         var view = camera.ViewMatrix;
+        var viewProjection = view * GlProjection(camera);
         var frustum = new ViewFrustum(camera);
         Begin3D(camera, view);
         var light = world.Rendering.MainLight;
@@ -110,7 +110,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _opaque.Sort(static (a, b) => a.Size != b.Size ? a.Size.CompareTo(b.Size) : a.Order.CompareTo(b.Order));
         // Opaque surfaces replace what is behind them: blending would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
+        BeginDraws(viewProjection);
         foreach (var draw in _opaque) DrawOne(draw.Mesh, draw.Material, draw.World);
+        _drawer.End();
         DrawSky(camera, width, height);
         Rlgl.EnableColorBlend();
 
@@ -118,8 +120,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
             Rlgl.DisableDepthMask();
+            BeginDraws(viewProjection);
             foreach (var (renderer, _) in _transparent)
                 DrawOne(renderer.Mesh!, renderer.SharedMaterial!, renderer.Transform.WorldMatrix);
+            _drawer.End();
             Rlgl.EnableDepthMask();
         }
         EndMode3D();
@@ -128,19 +132,30 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>An opaque draw of this frame; its size is how large it looks (bounding radius over depth).</summary>
     private readonly record struct OpaqueDraw(Mesh Mesh, Material Material, Matrix4x4 World, float Size, int Order);
 
+    private void BeginDraws(Matrix4x4 viewProjection)
+    {
+        _drawer.Begin(viewProjection);
+        _drawer.Use(Shader.Shader);
+        _lastMaterial = null;
+    }
+
     private void DrawOne(Mesh mesh, Material material, Matrix4x4 worldMatrix)
     {
         if (_resources.Meshes.Get(mesh, _resources.Frame) is not { } gpu) return;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture != null
-            ? _resources.GetTexture(material.MainTexture)
-            : new Texture2D { Id = _whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (material.VertexLit) _material.Shader = _vertexLit.Use(material);
-        else
+        var texture = material.MainTexture != null ? _resources.GetTexture(material.MainTexture).Id : _whiteTexture;
+        // Pieces of one material often follow each other: their uniforms are already in place.
+        if (!ReferenceEquals(material, _lastMaterial))
         {
-            _material.Shader = Shader.Shader;
-            Shader.SetMaterial(material);
+            if (material.VertexLit) _lastShader = _vertexLit.Use(material);
+            else
+            {
+                _lastShader = Shader.Shader;
+                Shader.SetMaterial(material);
+            }
+            _lastMaterial = material;
         }
-        DrawMesh(gpu, _material, worldMatrix.ToRaylib());
+        _drawer.Use(_lastShader);
+        _drawer.Draw(gpu, worldMatrix, texture);
         DrawCalls++;
         Triangles += mesh.TriangleCount;
     }
@@ -220,8 +235,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        // The material's shader and textures belong to others; only its own map array goes.
-        MemFree(_material.Maps);
         UnloadShader(_skyShader);
         _vertexLit.Dispose();
         Shader.Dispose();
