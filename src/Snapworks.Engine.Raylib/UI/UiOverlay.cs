@@ -55,6 +55,8 @@ public sealed class UiOverlay : IOverlayRenderer
         {
             if (item.Alpha <= 0.002f) continue;
             if (item.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0)) continue;
+            // Entries of a scrolled list beyond its mask: each shape would still cost a draw call.
+            if (GraphicBounds.ClippedAway(item)) continue;
             SetClip(item.Clip);
             switch (item.Graphic)
             {
