@@ -132,20 +132,29 @@ public sealed class UiOverlay : IOverlayRenderer
         var units = frame.PixelsPerUnit;
         var radius = image.CornerRadius * units;
         SetShader(true);
+        var border = image.OutlineWidth > 0f ? Math.Max(1f, image.OutlineWidth * units) : 0f;
 
         if (image.ShadowSize > 0f && image.ShadowColor.A > 0f)
         {
             var blur = image.ShadowSize * units;
-            var offset = frame.AxisX * image.ShadowOffset.X * units - frame.AxisY * image.ShadowOffset.Y * units;
+            var shift = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * units;
+            var offset = frame.AxisX * shift.X + frame.AxisY * shift.Y;
             var shadow = image.ShadowColor with { A = image.ShadowColor.A * image.Color.A * alpha };
+            // Under an opaque plain shape the shadow's middle is painted over: it is left out (the shape's
+            // rectangle less its rounded corners and smoothed edge, where the shadow quad has it).
+            Vector4? hole = null;
+            if (image.Texture == null && border <= 0f && image.DrawColor(alpha).A >= 1f)
+            {
+                var inset = frame.Size / 2f - new Vector2(MathF.Min(radius, MathF.Min(frame.Size.X, frame.Size.Y) / 2f) + 1f);
+                hole = new Vector4(-shift.X - inset.X, -shift.Y - inset.Y, -shift.X + inset.X, -shift.Y + inset.Y);
+            }
             Shapes.Draw(frame.Center + offset, frame.AxisX, frame.AxisY, frame.Size, radius + blur * 0.5f, 0f, blur * 0.5f, blur,
-                _white, new Vector4(0, 0, 1, 1), shadow.ToRaylib());
+                _white, new Vector4(0, 0, 1, 1), shadow.ToRaylib(), hole);
         }
 
         var texture = image.Texture != null ? resources.GetTexture(image.Texture).Id : _white;
         var region = image.TextureRegion();
         var uv = image.Texture != null ? new Vector4(region.X, region.Y, region.Width, region.Height) : new Vector4(0, 0, 1, 1);
-        var border = image.OutlineWidth > 0f ? Math.Max(1f, image.OutlineWidth * units) : 0f;
         Shapes.Draw(frame.Center, frame.AxisX, frame.AxisY, frame.Size, radius, border, 0f, 1f, texture, uv, image.DrawColor(alpha).ToRaylib());
     }
 
