@@ -115,6 +115,9 @@ public sealed class SceneRenderer : IDisposable
         _drawer.End();
         DrawSky(camera, width, height);
         Rlgl.EnableColorBlend();
+        // The opaque pass is most of the frame's pixels: a software rasteriser shades it while the transparent
+        // objects and the interface are still being submitted.
+        DriverFlush.Now();
 
         if (_transparent.Count > 0)
         {
@@ -125,6 +128,7 @@ public sealed class SceneRenderer : IDisposable
                 DrawOne(renderer.Mesh!, renderer.SharedMaterial!, renderer.Transform.WorldMatrix);
             _drawer.End();
             Rlgl.EnableDepthMask();
+            DriverFlush.Now();
         }
         EndMode3D();
     }
