@@ -74,21 +74,29 @@ public sealed unsafe class MeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Copies the mesh into raylib-owned arrays (raylib frees them with the mesh).</summary>
+    /// <summary>
+    /// Copies the mesh into raylib-owned arrays (raylib frees them with the mesh), each distinct vertex once: llvmpipe
+    /// shades every vertex of an indexed draw once, however many triangles share it.
+    /// </summary>
     private static GpuMesh Fill(Mesh mesh)
     {
         var indices = mesh.Indices;
-        var expand = mesh.VertexCount > MaxIndexedVertices;
-        var count = expand ? indices.Length : mesh.VertexCount;
         var normals = mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : FaceNormals(mesh);
+        var (remap, distinct) = VertexWelding.Weld(mesh, normals);
+        var expand = distinct > MaxIndexedVertices;
+        var count = expand ? indices.Length : distinct;
         var gpu = new GpuMesh { VertexCount = count, TriangleCount = mesh.TriangleCount };
         gpu.Vertices = New<float>((uint)count * 3);
         gpu.Normals = New<float>((uint)count * 3);
         gpu.TexCoords = New<float>((uint)count * 2);
         if (mesh.Colors != null) gpu.Colors = New<byte>((uint)count * 4);
-        for (var i = 0; i < count; i++)
+        var written = 0;
+        for (var k = 0; k < (expand ? count : mesh.VertexCount); k++)
         {
-            var v = expand ? indices[i] : i;
+            int v, i;
+            if (expand) (v, i) = (indices[k], k);
+            else if (remap[k] == written) (v, i) = (k, written++);
+            else continue;
             Put3(gpu.Vertices, i, mesh.Positions[v]);
             Put3(gpu.Normals, i, normals[v]);
             var uv = mesh.Uvs.Length == mesh.VertexCount ? mesh.Uvs[v] : Vector2.Zero;
@@ -106,7 +114,7 @@ public sealed unsafe class MeshCache : IDisposable
         if (!expand)
         {
             gpu.Indices = New<ushort>((uint)indices.Length);
-            for (var i = 0; i < indices.Length; i++) gpu.Indices[i] = (ushort)indices[i];
+            for (var i = 0; i < indices.Length; i++) gpu.Indices[i] = (ushort)remap[indices[i]];
         }
         return gpu;
     }
