@@ -36,7 +36,7 @@ public sealed unsafe class RawLoop
         ClearBackground(new Raylib_cs.Color(200, 215, 235, 255));
         BeginMode3D(_camera);
         _shader.SetScene(new Vector3(-0.45f, -0.8f, -0.4f), Snapworks.Engine.Color.White, new Snapworks.Engine.Color(0.56f, 0.6f, 0.68f), new Snapworks.Engine.Color(0.34f, 0.31f, 0.28f), _camera.Position);
-        _shader.SetMaterial(new Snapworks.Engine.Material { Color = new Snapworks.Engine.Color(0.8f, 0.6f, 0.4f) });
+        _shader.Use(new Snapworks.Engine.Material { Color = new Snapworks.Engine.Color(0.8f, 0.6f, 0.4f) });
         foreach (var (model, position) in _models) DrawModel(model, position, 1f, Raylib_cs.Color.White);
         EndMode3D();
     }

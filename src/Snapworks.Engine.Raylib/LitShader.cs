@@ -9,12 +9,13 @@ namespace Snapworks.Engine.Raylib;
 /// a gentle Blinn-Phong highlight and a faint sky rim; colour × texture × vertex colour; emission (with a rim
 /// that makes glow materials read as glowing). Lighting is done in linear light and written back as sRGB.
 /// Pixels dominate the frame on a software renderer, so whatever is the same for a whole draw or a whole
-/// vertex is worked out there instead of at each pixel.
+/// vertex is worked out there instead of at each pixel. Two programs, with and without the texture: a software
+/// renderer runs both sides of a branch, so an untextured surface in a program that only may sample still pays
+/// for the sample and its decode at every pixel.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -41,13 +42,11 @@ public sealed class LitShader : IDisposable
     // a pixel decodes only its texel, and only when the material has a texture. On a software renderer every
     // pow at a pixel counts.
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
-        uniform int textured;
         uniform vec4 baseColor;        // linear
         uniform vec4 emission;
         uniform vec2 surface;          // smoothness, metallic
@@ -61,11 +60,10 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec4 albedo = baseColor * fragColor;
-            if (textured != 0)
-            {
-                vec4 texel = texture(texture0, fragTexCoord);
-                albedo *= vec4(pow(texel.rgb, vec3(2.2)), texel.a);
-            }
+            #ifdef TEXTURED
+            vec4 texel = texture(texture0, fragTexCoord);
+            albedo *= vec4(pow(texel.rgb, vec3(2.2)), texel.a);
+            #endif
             vec3 base = albedo.rgb;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
@@ -98,23 +96,45 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly LitUniforms _uniforms;
+    private readonly Program _untextured;
+    private readonly Program _textured;
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile; the OpenGL driver's log above says why.");
-        _uniforms = new LitUniforms(Shader);
+        _untextured = Load("");
+        _textured = Load("#define TEXTURED\n");
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program for untextured materials.</summary>
+    public Shader Shader => _untextured.Shader;
 
-    /// <summary>Per frame: the light, the ambient and where the eye is.</summary>
-    public void SetScene(Vector3 lightDirection, Color lightColor, Color ambientSky, Color ambientGround, Vector3 viewPosition) =>
-        _uniforms.SetScene(lightDirection, lightColor, ambientSky, ambientGround, viewPosition);
+    /// <summary>Per frame: the light, the ambient and where the eye is, in both programs.</summary>
+    public void SetScene(Vector3 lightDirection, Color lightColor, Color ambientSky, Color ambientGround, Vector3 viewPosition)
+    {
+        _untextured.Uniforms.SetScene(lightDirection, lightColor, ambientSky, ambientGround, viewPosition);
+        _textured.Uniforms.SetScene(lightDirection, lightColor, ambientSky, ambientGround, viewPosition);
+    }
 
-    /// <summary>Per draw: the material's colour, emission and surface, and whether it samples its texture.</summary>
-    public void SetMaterial(Material material) => _uniforms.SetMaterial(material);
+    /// <summary>Per draw: picks the program the material needs (with or without its texture) and gives it the material; returns that program.</summary>
+    public Shader Use(Material material)
+    {
+        var program = material.MainTexture != null ? _textured : _untextured;
+        program.Uniforms.SetMaterial(material);
+        return program.Shader;
+    }
 
-    public void Dispose() => UnloadShader(Shader);
+    public void Dispose()
+    {
+        UnloadShader(_untextured.Shader);
+        UnloadShader(_textured.Shader);
+    }
+
+    private static Program Load(string defines)
+    {
+        var shader = LoadShaderFromMemory("#version 330\n" + defines + VertexSource, "#version 330\n" + defines + FragmentSource);
+        if (!IsShaderValid(shader)) throw new InvalidOperationException("The scene shader did not compile; the OpenGL driver's log above says why.");
+        return new Program(shader, new LitUniforms(shader));
+    }
+
+    private readonly record struct Program(Shader Shader, LitUniforms Uniforms);
 }

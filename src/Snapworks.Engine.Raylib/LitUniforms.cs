@@ -11,7 +11,6 @@ namespace Snapworks.Engine.Raylib;
 internal sealed class LitUniforms
 {
     private readonly Shader _shader;
-    private readonly int _textured;
     private readonly int _baseColor;
     private readonly int _emission;
     private readonly int _surface;
@@ -24,7 +23,6 @@ internal sealed class LitUniforms
     public LitUniforms(Shader shader)
     {
         _shader = shader;
-        _textured = GetShaderLocation(shader, "textured");
         _baseColor = GetShaderLocation(shader, "baseColor");
         _emission = GetShaderLocation(shader, "emission");
         _surface = GetShaderLocation(shader, "surface");
@@ -48,8 +46,7 @@ internal sealed class LitUniforms
     {
         var color = new Vector4(Linear(material.Color), material.RenderMode == RenderMode.Opaque ? 1f : material.Color.A);
         SetShaderValue(_shader, _baseColor, color, ShaderUniformDataType.Vec4);
-        // A program built without the uniform (location −1) ignores it.
-        SetShaderValue(_shader, _textured, material.MainTexture != null ? 1 : 0, ShaderUniformDataType.Int);
+        // A program built without one of these (location −1) ignores it.
         SetShaderValue(_shader, _emission, material.Emission.ToVector4(), ShaderUniformDataType.Vec4);
         SetShaderValue(_shader, _surface, new Vector2(material.Smoothness, material.Metallic), ShaderUniformDataType.Vec2);
     }

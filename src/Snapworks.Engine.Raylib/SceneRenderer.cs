@@ -151,11 +151,7 @@ public sealed class SceneRenderer : IDisposable
         if (!ReferenceEquals(material, _lastMaterial))
         {
             if (material.VertexLit) _lastShader = _vertexLit.Use(material);
-            else
-            {
-                _lastShader = Shader.Shader;
-                Shader.SetMaterial(material);
-            }
+            else _lastShader = Shader.Use(material);
             _lastMaterial = material;
         }
         _drawer.Use(_lastShader);
