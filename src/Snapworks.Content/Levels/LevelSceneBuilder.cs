@@ -55,7 +55,9 @@ public static class LevelSceneBuilder
 
         var variants = model.Variants.Swaps.ToDictionary(s => s.Original);
         var templates = model.Parts.Select(p => PartObjects.Template(p, variants)).ToList();
-        var ghost = new Material("slot ghost") { Color = GhostColour, RenderMode = RenderMode.Transparent, Smoothness = 0f };
+        // Every slot's ghost is blended over the ones behind it, up to a dozen layers deep; lit at the vertices they
+        // look the same (the faces are flat, the light hardly changes across one) for a fraction of the shading.
+        var ghost = new Material("slot ghost") { Color = GhostColour, RenderMode = RenderMode.Transparent, Smoothness = 0f, VertexLit = true };
         var slots = new Dictionary<string, GameObject>();
         foreach (var part in model.Parts)
             for (var i = 0; i < part.Slots.Count; i++)

@@ -135,7 +135,7 @@ public static class RichScene
     public static List<GameObject> Build()
     {
         var texture = Checker();
-        var red = new Material("red") { Color = Color.Red, MainTexture = texture, RenderMode = RenderMode.Transparent, Emission = new Color(0.1f, 0, 0), Smoothness = 0.9f, Metallic = 0.25f };
+        var red = new Material("red") { Color = Color.Red, MainTexture = texture, RenderMode = RenderMode.Transparent, Emission = new Color(0.1f, 0, 0), Smoothness = 0.9f, Metallic = 0.25f, VertexLit = true };
         var blue = new Material("blue") { Color = Color.Blue };
         var mesh = Triangle("wing");
         var sound = new AudioClip("snap on", 22050, 2, [0f, 0.5f, -0.25f, 1f]);

@@ -68,6 +68,8 @@ public class SceneRoundTripTests : IDisposable
         Assert.Same(e.material, renderer.SharedMaterials[0]);
         Assert.Same(e.materials[0], e.materials[2]);
         Assert.Same(e.picture, e.material!.MainTexture);
+        Assert.Equal((RenderMode.Transparent, new Color(0.1f, 0, 0), 0.9f, 0.25f, true), (e.material.RenderMode, e.material.Emission, e.material.Smoothness, e.material.Metallic, e.material.VertexLit));
+        Assert.False(e.materials[0].VertexLit);
         var original = RichScene.Triangle("wing");
         Assert.Equal(original.Positions, e.mesh!.Positions);
         Assert.Equal(original.Colors, e.mesh.Colors);

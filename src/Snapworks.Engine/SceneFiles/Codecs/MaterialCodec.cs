@@ -1,6 +1,6 @@
 namespace Snapworks.Engine.SceneFiles.Codecs;
 
-/// <summary>Materials: colour, main texture (a reference), render mode, emission, smoothness, metallic.</summary>
+/// <summary>Materials: colour, main texture (a reference), render mode, emission, smoothness, metallic, lit at the vertices.</summary>
 internal sealed class MaterialCodec() : AssetCodec<Material>("Material")
 {
     protected override IEnumerable<object> DependenciesOf(Material m) => m.MainTexture == null ? [] : [m.MainTexture];
@@ -14,6 +14,7 @@ internal sealed class MaterialCodec() : AssetCodec<Material>("Material")
         w.Write("emission", m.Emission);
         w.Write("smoothness", m.Smoothness);
         w.Write("metallic", m.Metallic);
+        w.Write("vertexLit", m.VertexLit);
     }
 
     protected override Material ReadAsset(AssetReader r) => new(r.String("name"))
@@ -24,5 +25,7 @@ internal sealed class MaterialCodec() : AssetCodec<Material>("Material")
         Emission = r.Color("emission"),
         Smoothness = r.Float("smoothness"),
         Metallic = r.Float("metallic"),
+        // Files written before the field existed were lit at every pixel.
+        VertexLit = r.Has("vertexLit") && r.Bool("vertexLit"),
     };
 }
