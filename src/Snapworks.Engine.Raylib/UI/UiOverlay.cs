@@ -10,7 +10,8 @@ namespace Snapworks.Engine.Raylib.UI;
 /// <summary>
 /// Draws the world's interface over the 3D view: every graphic of the screen canvases in draw order, with the
 /// opacity of its alpha groups, clipped by its masks (scissor rectangles). Shapes and pictures go through the
-/// distance-field <see cref="ShapeShader"/>; text is drawn glyph by glyph where the engine's layout placed it,
+/// distance-field <see cref="ShapeShader"/>, consecutive shapes with the same texture in one draw call; text is drawn
+/// glyph by glyph through raylib's batch where the engine's layout placed it,
 /// from atlases rasterised at the pixel size on screen. Making the overlay puts the font's metrics into
 /// <see cref="UiSystem.TextMeasurer"/>, so layout and drawing agree; it may be made before the window opens
 /// (its GPU side is made on the first frame).
@@ -24,7 +25,7 @@ public sealed class UiOverlay : IOverlayRenderer
     private uint _white;
     private int _screenHeight;
     private UiRect? _clip;
-    private bool _shaderOn;
+    private bool _shapesQueued;
     private long _laidOutFrame = -1;
     private World? _laidOutWorld;
 
@@ -68,7 +69,7 @@ public sealed class UiOverlay : IOverlayRenderer
                     break;
             }
         }
-        SetShader(false);
+        ToText();
         SetClip(null);
     }
 
@@ -131,7 +132,7 @@ public sealed class UiOverlay : IOverlayRenderer
         if (frame.Size.X < 0.01f || frame.Size.Y < 0.01f) return;
         var units = frame.PixelsPerUnit;
         var radius = image.CornerRadius * units;
-        SetShader(true);
+        ToShapes();
         var border = image.OutlineWidth > 0f ? Math.Max(1f, image.OutlineWidth * units) : 0f;
 
         if (image.ShadowSize > 0f && image.ShadowColor.A > 0f)
@@ -162,7 +163,7 @@ public sealed class UiOverlay : IOverlayRenderer
     {
         var layout = label.Layout;
         if (layout.Glyphs.Count == 0) return;
-        SetShader(false);
+        ToText();
         var world = label.Transform.WorldMatrix;
         var frame = Frame.Of(world, new UiRect(0, 0, 1, 1), _screenHeight);
         var pixels = layout.FontSize * frame.PixelsPerUnit;
@@ -196,17 +197,26 @@ public sealed class UiOverlay : IOverlayRenderer
         }
     }
 
-    private void SetShader(bool on)
+    /// <summary>Shapes queue in their own batch: raylib's (the text so far) is drawn first, so the order holds.</summary>
+    private void ToShapes()
     {
-        if (on == _shaderOn) return;
-        _shaderOn = on;
-        if (on) BeginShaderMode(Shapes.Shader);
-        else EndShaderMode();
+        if (_shapesQueued) return;
+        Rlgl.DrawRenderBatchActive();
+        _shapesQueued = true;
+    }
+
+    /// <summary>Draws the queued shapes before anything goes into raylib's batch or the mask changes.</summary>
+    private void ToText()
+    {
+        if (!_shapesQueued) return;
+        Shapes.Flush();
+        _shapesQueued = false;
     }
 
     private void SetClip(UiRect? clip)
     {
         if (clip == _clip) return;
+        ToText();
         if (_clip != null) EndScissorMode();
         _clip = clip;
         if (clip is not { } c) return;
