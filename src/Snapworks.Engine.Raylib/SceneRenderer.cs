@@ -32,6 +32,13 @@ public sealed class SceneRenderer : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
+    /// <summary>
+    /// Triangles between flushes in the opaque pass: the model's first pieces are shaded while the rest and the
+    /// environment's large surfaces are submitted. (Level benchmark, title views: 1,000 to 3,000 all paid, 500
+    /// lost part of it again; flushing the transparent ghosts the same way cost the game view.)
+    /// </summary>
+    internal const int OpaqueFlushTriangles = 2000;
+
     private readonly GpuResources _resources;
     private readonly VertexLitShader _vertexLit;
     private readonly Shader _skyShader;
@@ -41,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
     private Shader _lastShader;
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
     private readonly List<OpaqueDraw> _opaque = new();
+    private readonly FlushPacer _opaquePacer = new(OpaqueFlushTriangles, DriverFlush.Now);
 
     public SceneRenderer(GpuResources resources)
     {
@@ -111,13 +119,16 @@ public sealed class SceneRenderer : IDisposable
         // Opaque surfaces replace what is behind them: blending would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
         BeginDraws(viewProjection);
-        foreach (var draw in _opaque) DrawOne(draw.Mesh, draw.Material, draw.World);
+        foreach (var draw in _opaque)
+        {
+            if (DrawOne(draw.Mesh, draw.Material, draw.World)) _opaquePacer.Drawn(draw.Mesh.TriangleCount);
+        }
         _drawer.End();
         DrawSky(camera, width, height);
         Rlgl.EnableColorBlend();
-        // The opaque pass is most of the frame's pixels: a software rasteriser shades it while the transparent
-        // objects and the interface are still being submitted.
-        DriverFlush.Now();
+        // The opaque pass is most of the frame's pixels: a software rasteriser shades what is left of it while the
+        // transparent objects and the interface are still being submitted.
+        _opaquePacer.Flush();
 
         if (_transparent.Count > 0)
         {
@@ -143,9 +154,10 @@ public sealed class SceneRenderer : IDisposable
         _lastMaterial = null;
     }
 
-    private void DrawOne(Mesh mesh, Material material, Matrix4x4 worldMatrix)
+    /// <summary>Draws one mesh; false when it has nothing on the GPU to draw.</summary>
+    private bool DrawOne(Mesh mesh, Material material, Matrix4x4 worldMatrix)
     {
-        if (_resources.Meshes.Get(mesh, _resources.Frame) is not { } gpu) return;
+        if (_resources.Meshes.Get(mesh, _resources.Frame) is not { } gpu) return false;
         var texture = material.MainTexture != null ? _resources.GetTexture(material.MainTexture).Id : _whiteTexture;
         // Pieces of one material often follow each other: their uniforms are already in place.
         if (!ReferenceEquals(material, _lastMaterial))
@@ -158,6 +170,7 @@ public sealed class SceneRenderer : IDisposable
         _drawer.Draw(gpu, worldMatrix, texture);
         DrawCalls++;
         Triangles += mesh.TriangleCount;
+        return true;
     }
 
     /// <summary>A quad filling the view just before the far plane, bottom colour below and top colour above.</summary>
