@@ -111,7 +111,10 @@ internal static class EnvironmentKit
     public static void shadow(GameObject environment, float strength, Color tint)
     {
         var disc = surface(rings(0f, 1f, 8, 1f), 48, _ => 0.01f, (_, r) => new Color(0f, 0f, 0f, strength * (1f - r * r) * (1f - r * r)));
-        add(environment, "shadow", disc, faded("shadow", tint)).AddComponent<ContactShadow>();
+        // A flat disc whose light hardly changes across it, blended over a good part of the ground: lit at its vertices.
+        var material = faded("shadow", tint);
+        material.VertexLit = true;
+        add(environment, "shadow", disc, material).AddComponent<ContactShadow>();
     }
 
     /// <summary>A puff of cloud: overlapping spheres along its length, flat underneath.</summary>
