@@ -92,7 +92,12 @@ public sealed class LitShader : IDisposable
             // glowing parts read as lit from within rather than merely brighter.
             color += emission.rgb * (0.7 + rim * 2.0);
 
-            finalColor = vec4(pow(min(color, vec3(1.0)), vec3(1.0 / 2.2)), albedo.a);
+            // The sRGB encode, c^(1/2.2), fitted from square and fourth roots (within 0.11/255 of pow): a pow is a
+            // log and an exponential per channel at every pixel, a square root a single instruction.
+            vec3 c = min(color, vec3(1.0));
+            vec3 root2 = sqrt(c);
+            vec3 root4 = sqrt(root2);
+            finalColor = vec4(0.03343944 * root4 + 1.24114271 * root2 - 0.41542751 * root2 * root4 + 0.14127211 * c, albedo.a);
         }
         """;
 
