@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Snapworks.Engine;
+using Snapworks.Engine.UI;
+
+namespace Snapworks.Game;
+
+/// <summary>The challenge against the leaderboard's best time, and the name input that offers every new best time to the leaderboard.</summary>
+public partial class TitleScreen
+{
+    private void createLeaderboards()
+    {
+        var template = Resources.LoadTemplate(LEADERBOARDS_PREFAB);
+        if (template == null) return;
+        var panel = GameObject.Instantiate(template, GameObject.Find(CANVAS)?.Transform);
+        panel.Name = "leaderboards";
+        leaderboards = panel.GetComponent<Leaderboards>();
+        if (leaderboards == null) return;
+        leaderboards.scorekey = stageName;
+        Leaderboards.ON_BEST_TIME_SUCCESS += onBestTimeSuccess;
+        Leaderboards.ON_BEST_TIME_FAILED += onBestTimeFailed;
+    }
+
+    private void getChallengeBestTime()
+    {
+        board?.getBestTime();
+    }
+
+    private void onBestTimeSuccess() => setChallengeInteractable(true);
+
+    private void onBestTimeFailed() => setChallengeInteractable(false);
+
+    private static void setChallengeInteractable(bool on)
+    {
+        var button = GameObject.Find(TITLE_VIEW_PATH + "/Button challenge")?.GetComponent<Button>();
+        if (button != null) button.Interactable = on;
+    }
+
+    public void displayLeaderboards() => GameObject.Find("leaderboards")?.GetComponent<Leaderboards>()?.openLeaderboards();
+
+    public void onChallengeModeSelect()
+    {
+        if (challengeView == null)
+        {
+            var template = Resources.LoadTemplate(LevelResources.CHALLENGE_VIEW);
+            if (template != null)
+            {
+                challengeView = GameObject.Instantiate(template, GameObject.Find(CANVAS)?.Transform);
+                challengeView.Transform.LocalPosition = Vector3.Zero;
+                challengeView.Transform.LocalScale = Vector3.One;
+                challengeView.Name = ChallengeViewTemplate.NAME;
+            }
+        }
+        challengePanel("challenge start")?.open();
+        timer?.setTimeFromString("0");
+        timer?.reset();
+        displayChallengeBestTime();
+        CallLater(nameof(beginChallenge), 3f);
+        StartRoutine(challenge321CountDown());
+        KPI.log("action_select_challenge_mode");
+    }
+
+    private void displayChallengeBestTime()
+    {
+        var best = board?.bestTime;
+        if (best == null) return;
+        setText(challengeView, "challenge start/Text best time", best.time);
+        setText(challengeView, "challenge start/Text username", best.user);
+    }
+
+    private IEnumerator challenge321CountDown()
+    {
+        var count = challengeView?.Transform.Find("challenge start/Text count")?.GameObject.GetComponent<Label>();
+        if (count != null) count.Text = "in 3";
+        yield return new WaitSeconds(1f);
+        if (count != null) count.Text = "in 2";
+        yield return new WaitSeconds(1f);
+        if (count != null) count.Text = "in 1";
+    }
+
+    private void beginChallenge()
+    {
+        if (saver != null) saver.isSavingLoadingEnabled = false;
+        didEnterGame = true;
+        gameMode = GameMode.Hard;
+        easyInGameIcon?.SetActive(false);
+        hardInGameIcon?.SetActive(false);
+        challengeInGameIcon?.SetActive(true);
+        challengePanel("challenge start")?.close();
+        isChallengeMode = true;
+        enterGameView();
+        var seconds = board?.bestTime?.timeInSeconds ?? 0;
+        Log.Write(seconds.ToString(CultureInfo.InvariantCulture));
+        if (timer != null)
+        {
+            timer.setCountDownTime(seconds);
+            timer.mode = Timer.Mode.CountDown;
+            timer.reset();
+            timer.start();
+            timer.forceLabelUpdate();
+        }
+        ON_HARD_MODE?.Invoke();
+    }
+
+    private void onChallengeComplete()
+    {
+        var message = GameObject.Find("Text model complete");
+        if (message != null) GameObject.Destroy(message);
+        var win = challengePanel("you win");
+        win?.open();
+        win?.CallLater(nameof(PanelFade.close), 2f);
+        CallLater(nameof(recordBestTime), 2f);
+        CallLater(nameof(resetTimeToNormal), 2.5f);
+    }
+
+    private void onChallengeFailed(Timer countdown)
+    {
+        var lose = challengePanel("you lose");
+        lose?.open();
+        lose?.CallLater(nameof(PanelFade.close), 2f);
+        CallLater(nameof(onQuitConfirm), 2f);
+        CallLater(nameof(resetTimeToNormal), 2f);
+        ads?.CallLater(nameof(Admob.showInterstitial), 2f);
+    }
+
+    private void resetTimeToNormal()
+    {
+        if (timer == null) return;
+        timer.mode = Timer.Mode.Normal;
+        timer.reset();
+    }
+
+    private PanelFade? challengePanel(string name) => challengeView?.Transform.Find(name)?.GameObject.GetComponent<PanelFade>();
+
+    // ---- the leaderboard name input ----
+
+    private void displayLeaderboardNameInput()
+    {
+        var template = Resources.LoadTemplate(LevelResources.NAME_INPUT);
+        if (template == null || timer == null) return;
+        var dialog = GameObject.Instantiate(template, GameObject.Find(CANVAS)?.Transform);
+        dialog.Name = NameInputTemplate.NAME;
+        var d = dialog.Transform;
+        var time = d.Find("Text time")?.GameObject.GetComponent<Label>();
+        if (time != null) time.Text = timer.getCurrentTimeString();
+        timeToSaveToLeaderboards = (int)timer.elapsed.TotalSeconds;
+        wire(d, "Button close", closeLeaderboardNameInput);
+        wire(d, "Button submit", submitLeaderboardNameInput);
+    }
+
+    private void closeLeaderboardNameInput()
+    {
+        var dialog = GameObject.Find(NameInputTemplate.NAME);
+        if (dialog != null) GameObject.Destroy(dialog);
+    }
+
+    private void submitLeaderboardNameInput()
+    {
+        var field = GameObject.Find(NameInputTemplate.NAME)?.Transform.Find("InputField")?.GameObject.GetComponent<InputField>();
+        var name = field?.Text ?? "";
+        board?.setLeaderboardScore(name, timeToSaveToLeaderboards, gameMode == GameMode.Hard ? 1 : 0);
+        closeLeaderboardNameInput();
+    }
+}
