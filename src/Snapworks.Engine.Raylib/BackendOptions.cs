@@ -17,6 +17,9 @@ public sealed class BackendOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>The flag that set the size, "--size" or "--window"; absent when the size is the default.</summary>
+    public string? SizeFlag { get; init; }
+
     /// <summary>The scene to start in instead of the program's start-up scene.</summary>
     public string? Scene { get; init; }
 
@@ -45,6 +48,7 @@ public sealed class BackendOptions
         bool? msaa = null;
         var fullscreen = false;
         int width = 1280, height = 720;
+        string? sizeFlag = null;
         var other = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -66,6 +70,7 @@ public sealed class BackendOptions
                 case "--size":
                 case "--window":
                     (width, height) = Size(arg, Value(args, ref i));
+                    sizeFlag = arg;
                     break;
                 case "--fullscreen":
                     fullscreen = true;
@@ -93,6 +98,7 @@ public sealed class BackendOptions
             Fullscreen = fullscreen,
             Width = width,
             Height = height,
+            SizeFlag = sizeFlag,
             Other = other,
         };
     }

@@ -18,7 +18,7 @@ public sealed class LaunchOptions
           --config FILE         the settings file to use instead of snapworks.json beside the game
           --version-list FILE   the bundle version list to use instead of the built-in one (content built without a rebuild of the game)
           --language eng|jpn|vnm  the language instead of the system's (also ja, japanese, ja_JP.UTF-8...)
-          --window WxH          the window size (default 1280x720)
+          --window WxH          the window size (default 1280x720, at least 1024x576)
           --fullscreen          fill the screen
           --scene NAME          start in this scene instead of the start-up scene
           --screenshot FILE     after the last frame, save a PNG of the window (with --frames N: after N frames)
@@ -26,6 +26,14 @@ public sealed class LaunchOptions
           --script FILE         play an input script (docs/scripts.md); its quit or failure ends the game
           --msaa on|off         multisampling
         """;
+
+    /// <summary>
+    /// The smallest window whose interface still fits: every text and control of the menu and the levels is laid
+    /// out without cuts or overlaps down to this size in all three languages.
+    /// </summary>
+    public const int MinimumWidth = 1024;
+
+    public const int MinimumHeight = 576;
 
     public required BackendOptions Window { get; init; }
 
@@ -54,6 +62,9 @@ public sealed class LaunchOptions
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var window = BackendOptions.Parse(args);
+        // --size stays free for tests and benchmarks, which draw small windows on purpose.
+        if (window.SizeFlag == "--window" && !window.Fullscreen && (window.Width < MinimumWidth || window.Height < MinimumHeight))
+            throw new ArgumentException($"--window takes at least {MinimumWidth}x{MinimumHeight}, the smallest window the game's interface fits, not \"{window.Width}x{window.Height}\".");
         string? server = null, data = null, content = null, config = null, versions = null, script = null;
         var dev = false;
         var given = window.Other.Any(a => a == LanguageFlag.NAME || a.StartsWith(LanguageFlag.NAME + "=", StringComparison.Ordinal));

@@ -45,6 +45,12 @@ public sealed class MainMenuSmokeTests : IDisposable
     [InlineData(1280, 720, "jpn")]
     [InlineData(1920, 1080, "jpn")]
     [InlineData(1280, 720, "vnm")]
+    [InlineData(1024, 576, "eng")]
+    [InlineData(1024, 576, "jpn")]
+    [InlineData(1024, 576, "vnm")]
+    [InlineData(1024, 768, "eng")]
+    [InlineData(1024, 768, "jpn")]
+    [InlineData(1024, 768, "vnm")]
     [InlineData(1920, 1080, "vnm")]
     public void Every_text_fits_its_box_in_the_shipped_font(int width, int height, string language)
     {

@@ -50,7 +50,7 @@ public sealed class EndToEndTests : IDisposable, IClassFixture<SharedContent>
         Skip.IfNot(GameProcess.CanOpenWindows, "no display and no Xvfb");
         var script = Path.Combine(AppContext.BaseDirectory, "scripts", "largest-model-hard.txt");
         // A small window: the software renderer draws a frame of the big model four times as fast.
-        List<string> args = ["--script", script, "--language", "eng", "--window", "640x360"];
+        List<string> args = ["--script", script, "--language", "eng", "--size", "640x360"];
         var shared = _content.Built;
         if (shared) args.AddRange(["--content-dir", _content.Folder]);
         var (code, output, errors) = _game.Run(args, TimeSpan.FromMinutes(15));

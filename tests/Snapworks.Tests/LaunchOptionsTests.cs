@@ -52,9 +52,20 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData("--script needs a value", "--script", "--fullscreen")]
     [InlineData("--content-dir is for the embedded server", "--server", "http://x", "--content-dir", "c")]
     [InlineData("--window takes WIDTHxHEIGHT", "--window", "big")]
+    [InlineData("--window takes at least 1024x576, the smallest window the game's interface fits, not \"10x10\"", "--window", "10x10")]
+    [InlineData("--window takes at least 1024x576", "--window", "1023x768")]
+    [InlineData("--window takes at least 1024x576", "--window", "1920x575")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
         Assert.StartsWith(message, e.Message);
     }
+
+    [Theory]
+    [InlineData("--window", "1024x576")]
+    [InlineData("--window", "1024x768")]
+    [InlineData("--size", "640x360")]
+    [InlineData("--fullscreen", "--window", "800x600")]
+    public void The_smallest_usable_window_and_the_small_windows_of_tests_and_benchmarks_are_accepted(params string[] args) =>
+        Assert.NotNull(LaunchOptions.Parse(args).Window);
 }

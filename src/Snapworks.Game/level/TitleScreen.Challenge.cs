@@ -69,14 +69,17 @@ public partial class TitleScreen
         setText(challengeView, "challenge start/Text username", best.user);
     }
 
+    /// <summary>"in 3" before the challenge starts, in the current language.</summary>
+    public static string countdownText(int seconds) => LocalisationTable.format(LocalisationKeys.CHALLENGE_COUNT, "in {0}", seconds);
+
     private IEnumerator challenge321CountDown()
     {
         var count = challengeView?.Transform.Find("challenge start/Text count")?.GameObject.GetComponent<Label>();
-        if (count != null) count.Text = "in 3";
+        if (count != null) count.Text = countdownText(3);
         yield return new WaitSeconds(1f);
-        if (count != null) count.Text = "in 2";
+        if (count != null) count.Text = countdownText(2);
         yield return new WaitSeconds(1f);
-        if (count != null) count.Text = "in 1";
+        if (count != null) count.Text = countdownText(1);
     }
 
     private void beginChallenge()

@@ -23,6 +23,12 @@ public static class LocalisationKeys
     /// <summary>The banner's line; {0} is the model's name.</summary>
     public const string AD_BANNER = "ad_banner";
 
+    /// <summary>The challenge's count before the start; {0} is the seconds left.</summary>
+    public const string CHALLENGE_COUNT = "challenge_count";
+
+    /// <summary>The loading overlay's progress; {0} is the whole percent.</summary>
+    public const string LOADING_PROGRESS = "loading_progress";
+
     public const string CONSENT_TITLE = "consent_title";
     public const string CONSENT_BODY = "consent_body";
     public const string CONSENT_ALLOW = "consent_allow";

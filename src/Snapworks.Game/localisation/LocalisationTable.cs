@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Snapworks.Engine;
 using Snapworks.Engine.Json;
@@ -32,6 +33,16 @@ public static class LocalisationTable
     {
         var table = LocalisationData.instance != null ? LocalisationData.instance.data : shipped();
         return table?[key][code].Value ?? "";
+    }
+
+    /// <summary>
+    /// The key's text in the current language with {0} filled in; the English form given here when the table has
+    /// no text, so a missing table never leaves the label blank.
+    /// </summary>
+    public static string format(string key, string fallback, object value)
+    {
+        var pattern = text(key);
+        return string.Format(CultureInfo.InvariantCulture, pattern.Length > 0 ? pattern : fallback, value);
     }
 
     /// <summary>The model's display name in the current language; its stage key's words when the table has none.</summary>

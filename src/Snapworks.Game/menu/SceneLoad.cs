@@ -57,9 +57,9 @@ public class SceneLoad : Component
         if (async.Progress >= READY_PROGRESS) async.AllowSceneActivation = true;
     }
 
-    /// <summary>"loading " and the progress in whole percent, ties to the even number.</summary>
+    /// <summary>"loading " and the progress in whole percent, ties to the even number, in the current language.</summary>
     public static string progressText(float progress) =>
-        "loading " + Math.Round((double)progress * 100.0, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "%";
+        LocalisationTable.format(LocalisationKeys.LOADING_PROGRESS, "loading {0}%", Math.Round((double)progress * 100.0, MidpointRounding.ToEven));
 
     public void allowLoadHandler() => allowLoad = true;
 

@@ -34,7 +34,7 @@ public static class LoadingTemplate
             dot.RaycastTarget = false;
         }
 
-        UiBuilder.Label(o, "Text", "loading 0%", Placement.At(Anchor.Center, 0f, -120f, 600f, 50f), theme.TextBody, theme.TextSecondary).Wrap = false;
+        UiBuilder.Label(o, "Text", SceneLoad.progressText(0f), Placement.At(Anchor.Center, 0f, -120f, 600f, 50f), theme.TextBody, theme.TextSecondary).Wrap = false;
         return overlay;
     }
 }

@@ -311,7 +311,7 @@ public sealed class LevelFlowTests : IClassFixture<ReplyStub>, IDisposable
     [Fact]
     public void Every_control_a_player_sees_in_either_view_takes_the_pointer_and_none_overlaps_another()
     {
-        foreach (var size in new[] { (1280, 720), (1920, 1080) })
+        foreach (var size in new[] { (1024, 576), (1024, 768), (1280, 720), (1920, 1080) })
         {
             _level.Host.SetScreenSize(size.Item1, size.Item2);
             _level.Host.Step();
