@@ -18,6 +18,10 @@ public sealed class ContentTests
         File.WriteAllBytes(Path.Combine(development, "supercar1"), [1, 2, 3]);
         File.WriteAllText(Path.Combine(production, ".hidden"), "not for clients");
         File.WriteAllText(Path.Combine(root, "bundles/kitbox/secret.txt"), "not for clients");
+        // Links that lead out of the bundle folder, to a folder and to a file, and one that stays inside it.
+        Directory.CreateSymbolicLink(Path.Combine(production, "outside"), Path.GetDirectoryName(root)!);
+        File.CreateSymbolicLink(Path.Combine(production, "secret"), Path.Combine(root, "bundles/kitbox/secret.txt"));
+        File.CreateSymbolicLink(Path.Combine(production, "supercar1-latest"), "supercar1");
     }
 
     [Fact]
@@ -60,11 +64,24 @@ public sealed class ContentTests
     [InlineData(Paths.ProductionBundles + "/%2E%2E/%2E%2E/secret.txt")]
     [InlineData("bundles/kitbox/secret.txt")]
     [InlineData("bundles/kitbox/StreamingAssets_PROD6/supercar1")]
+    [InlineData(Paths.ProductionBundles + "/supercar1/")]
+    [InlineData(Paths.ProductionBundles + "/supercar1/.")]
+    [InlineData(Paths.ProductionBundles + "/")]
+    [InlineData(Paths.ProductionBundles + "/outside/content/bundles/kitbox/secret.txt")]
+    [InlineData(Paths.ProductionBundles + "/outside")]
+    [InlineData(Paths.ProductionBundles + "/secret")]
     public async Task NothingOutsideTheBundleFoldersIsServed(string path)
     {
         await using var server = await ServerUnderTest.StartAsync(prepareContent: PrepareContent);
         using var response = await server.Client.GetAsync(path);
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task ALinkThatStaysInsideTheFolderServesItsFile()
+    {
+        await using var server = await ServerUnderTest.StartAsync(prepareContent: PrepareContent);
+        Assert.Equal(Bundle, await server.Client.GetByteArrayAsync(Paths.ProductionBundles + "/supercar1-latest"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 using Snapworks.Server.Tests.Support;
 
 namespace Snapworks.Server.Tests;
@@ -8,6 +9,8 @@ namespace Snapworks.Server.Tests;
 /// <summary>Everything the server turns away, and how: a wrong key is the game's status -1, the rest HTTP errors.</summary>
 public sealed class RefusalTests(RefusalServer fixture) : IClassFixture<RefusalServer>
 {
+    private const string Events = "analytics/events";
+
     private static readonly string Guid = Ids.Of(1);
 
     private sealed record Case(string Path, Func<HttpContent> Content, HttpStatusCode Code, string? Reply = null);
@@ -55,6 +58,19 @@ public sealed class RefusalTests(RefusalServer fixture) : IClassFixture<RefusalS
         ["body over 4 KB without a length"] = new(Paths.Insert,
             () => new UnsizedContent(Encoding.UTF8.GetBytes("json=" + Uri.EscapeDataString(Body().Replace("Ann", new string('n', 4100))))),
             HttpStatusCode.RequestEntityTooLarge),
+        ["score with a NUL after its digits"] = Time(("score", "65\u0000")),
+        ["score of other digits"] = Time(("score", "\u0666\u0665")),
+        ["form in UTF-7"] = Typed(Paths.Insert, "application/x-www-form-urlencoded; charset=utf-7", FormText(Body()), HttpStatusCode.UnsupportedMediaType),
+        ["form in an unknown charset"] = Typed(Paths.Insert, "application/x-www-form-urlencoded; charset=klingon", FormText(Body()), HttpStatusCode.UnsupportedMediaType),
+        ["multipart without a boundary"] = Typed(Paths.Insert, "multipart/form-data", FormText(Body())),
+        ["multipart with a boundary the body lacks"] = Typed(Paths.Insert, "multipart/form-data; boundary=xyz", FormText(Body())),
+        ["multipart cut short"] = Typed(Paths.Insert, "multipart/form-data; boundary=xyz", Multipart(Body())[..60]),
+        ["multipart without its closing boundary"] = Typed(Paths.Insert, "multipart/form-data; boundary=xyz", Multipart(Body())[..^8]),
+        ["best time in UTF-7"] = Typed(Paths.BestTime, "application/x-www-form-urlencoded; charset=utf-7", FormText("""{"scorekey":"Supercar1"}"""), HttpStatusCode.UnsupportedMediaType),
+        ["lists as multipart cut short"] = Typed(Paths.Lists, "multipart/form-data; boundary=xyz", Multipart("""{"scorekey":"Supercar1"}""")[..50]),
+        ["analytics in UTF-7"] = Typed(Events, "application/x-www-form-urlencoded; charset=utf-7", FormText("{}"), HttpStatusCode.UnsupportedMediaType),
+        ["analytics multipart without a boundary"] = Typed(Events, "multipart/form-data", FormText("{}")),
+        ["analytics multipart cut short"] = Typed(Events, "multipart/form-data; boundary=xyz", Multipart("{}")[..50]),
         ["lists of an unknown model"] = Raw(Paths.Lists, """{"scorekey":"forklift2"}"""),
         ["lists without a model"] = Raw(Paths.Lists, """{"name":"Supercar1"}"""),
         ["lists with broken JSON"] = Raw(Paths.Lists, """{"scorekey":"""),
@@ -74,6 +90,28 @@ public sealed class RefusalTests(RefusalServer fixture) : IClassFixture<RefusalS
         if (refusal.Reply != null) Assert.Equal(refusal.Reply, await response.Content.ReadAsStringAsync());
         var lists = await server.ListsAsync();
         Assert.Equal(0, lists["easymode"].Count + lists["hardmode"].Count);
+    }
+
+    // Anyone can send these at the rate limit, so each may cost the log one line and never a trace.
+    [Fact]
+    public async Task MalformedBodiesCostOneLogLineEachAndNoTrace()
+    {
+        var log = new CapturedLog();
+        await using var server = await ServerUnderTest.StartAsync(configure: b => b.Logging.AddProvider(log));
+        var malformed = Cases.Values.Where(c => c.Content().Headers.ContentType?.MediaType != "application/x-www-form-urlencoded"
+            || c.Content().Headers.ContentType?.CharSet != null).ToList();
+        Assert.True(malformed.Count >= 8);
+        log.Clear();
+        foreach (var refusal in malformed)
+        {
+            using var response = await server.Client.PostAsync(refusal.Path, refusal.Content());
+            Assert.Equal(refusal.Code, response.StatusCode);
+        }
+        var lines = log.Lines;
+        Assert.DoesNotContain(lines, l => l.Exception != null || l.Level >= LogLevel.Error);
+        Assert.Equal(malformed.Count, lines.Count(l => l.Category.EndsWith(".RequestLog", StringComparison.Ordinal)));
+        Assert.All(lines.Where(l => l.Category.StartsWith("Snapworks", StringComparison.Ordinal)),
+            l => Assert.EndsWith(".RequestLog", l.Category));
     }
 
     [Theory]
@@ -115,6 +153,20 @@ public sealed class RefusalTests(RefusalServer fixture) : IClassFixture<RefusalS
         foreach (var (member, value) in changes) members[member] = value;
         return JsonSerializer.Serialize(members.Where(m => m.Value != null).ToDictionary());
     }
+
+    private static string FormText(string json) => "json=" + Uri.EscapeDataString(json);
+
+    private static string Multipart(string json) =>
+        "--xyz\r\nContent-Disposition: form-data; name=\"json\"\r\n\r\n" + json + "\r\n--xyz--\r\n";
+
+    /// <summary>A body sent under exactly the content type given, which the client's own form classes would not write.</summary>
+    private static Case Typed(string path, string contentType, string body, HttpStatusCode code = HttpStatusCode.BadRequest) =>
+        new(path, () =>
+        {
+            var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+            content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+            return content;
+        }, code);
 
     private static Case Time((string Member, string? Value) change, HttpStatusCode code = HttpStatusCode.BadRequest, string? reply = null) =>
         Raw(Paths.Insert, Body(change), code, reply);

@@ -66,12 +66,48 @@ public sealed class StorageTests
         }));
     }
 
-    [Fact]
-    public async Task ASecondServerOnTheSameSqliteFileIsTurnedAway()
+    // The file is what is owned, under whatever name a second server is given it.
+    [Theory]
+    [InlineData("same path")]
+    [InlineData("symbolic link")]
+    [InlineData("hard link")]
+    public async Task ASecondServerOnTheSameSqliteFileIsTurnedAway(string name)
     {
         await using var first = await ServerUnderTest.StartAsync();
-        var error = await Assert.ThrowsAsync<ServerConfigurationException>(() => SnapworksServer.StartAsync(first.Settings));
+        var database = first.Settings.SqlitePath!;
+        var other = Path.Combine(Path.GetDirectoryName(database)!, "other", "scores.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(other)!);
+        switch (name)
+        {
+            case "same path": other = database; break;
+            case "symbolic link": File.CreateSymbolicLink(other, database); break;
+            case "hard link": HardLink(database, other); break;
+        }
+        var error = await Assert.ThrowsAsync<ServerConfigurationException>(() => SnapworksServer.StartAsync(first.Settings with { SqlitePath = other }));
         Assert.Contains("in use by another server", error.Message);
         Assert.Equal(1, await first.InsertAsync("still serving", 65, 1, Ids.Of(1)));
+    }
+
+    [Fact]
+    public async Task AnUnusableSqlitePathIsAConfigurationErrorThatNamesTheKey()
+    {
+        var folder = Directory.CreateTempSubdirectory("snapworks-server-test-").FullName;
+        try
+        {
+            var settings = new ServerSettings { LeaderboardKey = ServerUnderTest.Key, SqlitePath = folder };
+            var error = await Assert.ThrowsAsync<ServerConfigurationException>(() => SnapworksServer.StartAsync(settings));
+            Assert.Contains("check Storage:SqlitePath", error.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void HardLink(string existing, string link)
+    {
+        using var ln = System.Diagnostics.Process.Start("ln", [existing, link]);
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
     }
 }

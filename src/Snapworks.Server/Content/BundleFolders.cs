@@ -1,11 +1,9 @@
-using Microsoft.Extensions.FileProviders;
-using Microsoft.Extensions.FileProviders.Physical;
-
 namespace Snapworks.Server.Content;
 
 /// <summary>
 /// Serves the two bundle folders as plain files: Content-Length for the game's progress bar, ETag and
-/// ranges from the static file middleware. Nothing else under the content root is reachable.
+/// ranges from the static file middleware. Nothing else under the content root is reachable, nor anything a
+/// link inside a bundle folder points to outside it.
 /// </summary>
 internal static partial class BundleFolders
 {
@@ -29,7 +27,7 @@ internal static partial class BundleFolders
             app.UseStaticFiles(new StaticFileOptions
             {
                 RequestPath = requestPath,
-                FileProvider = new PhysicalFileProvider(folder, ExclusionFilters.Sensitive),
+                FileProvider = new BundleFileProvider(folder),
                 ContentTypeProvider = new BundleContentType(),
             });
         }

@@ -14,7 +14,7 @@ internal static class AnalyticsReportCommand
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        var builder = SnapworksServer.StandaloneBuilder(args);
         ServerSettings settings;
         try
         {

@@ -13,14 +13,21 @@ internal sealed partial class RequestLog(RequestDelegate next, ILogger<RequestLo
             return;
         }
         var started = Stopwatch.GetTimestamp();
+        var failed = false;
         try
         {
             await next(context);
         }
+        catch
+        {
+            failed = true;
+            throw;
+        }
         finally
         {
-            Served(logger, context.Request.Method, context.Request.Path.Value ?? "", context.Response.StatusCode,
-                Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            // An exception that gets past the app is answered 500 by the server, if nothing was sent yet.
+            var status = failed && !context.Response.HasStarted ? StatusCodes.Status500InternalServerError : context.Response.StatusCode;
+            Served(logger, context.Request.Method, context.Request.Path.Value ?? "", status, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
     }
 

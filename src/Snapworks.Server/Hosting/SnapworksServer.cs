@@ -1,3 +1,5 @@
+using System.Data.Common;
+using System.Net.Sockets;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Snapworks.Server.Analytics;
 using Snapworks.Server.Content;
@@ -15,15 +17,40 @@ public static class SnapworksServer
 {
     public const string HealthPath = "/healthz";
 
+    private const string HostLogCategory = "Microsoft.Extensions.Hosting.Internal.Host";
+
     /// <summary>
     /// The standalone server, configured from appsettings.json, environment variables and the command line;
     /// its storage is ready when this returns.
     /// </summary>
     public static Task<WebApplication> CreateAsync(string[] args, CancellationToken cancellationToken = default)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        var builder = StandaloneBuilder(args);
         return BuildAsync(builder, ServerSettings.FromConfiguration(builder.Configuration), cancellationToken);
     }
+
+    /// <summary>
+    /// Starts listening; an address that cannot be bound (in use, not allowed) is a <see cref="ServerConfigurationException"/>
+    /// that names it, not a trace.
+    /// </summary>
+    public static async Task ListenAsync(WebApplication app, CancellationToken cancellationToken = default)
+    {
+        try
+        {
+            await app.StartAsync(cancellationToken);
+        }
+        catch (Exception e) when (e is IOException or SocketException)
+        {
+            throw new ServerConfigurationException(e.Message.TrimEnd('.') + ". Give another address with --urls.");
+        }
+    }
+
+    /// <summary>
+    /// The standalone program's builder: the settings files are the ones beside the executable, wherever it is
+    /// started from (the working folder only matters for relative paths in the settings).
+    /// </summary>
+    internal static WebApplicationBuilder StandaloneBuilder(string[] args) =>
+        WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
 
     /// <summary>
     /// Starts a server in this process from <paramref name="settings"/> alone (no configuration files,
@@ -46,7 +73,7 @@ public static class SnapworksServer
         var app = await BuildAsync(builder, settings, cancellationToken);
         try
         {
-            await app.StartAsync(cancellationToken);
+            await ListenAsync(app, cancellationToken);
             // With port 0 the listener's real address is known only now.
             return new RunningServer(app, new Uri(app.Urls.First()));
         }
@@ -61,6 +88,9 @@ public static class SnapworksServer
         WebApplicationBuilder builder, ServerSettings settings, CancellationToken cancellationToken)
     {
         settings.Validate();
+        // The host would log a failed start (an address in use) with its whole trace before ListenAsync turns it
+        // into one line; it logs nothing else an operator needs, as the server runs no background services.
+        builder.Logging.AddFilter(HostLogCategory, LogLevel.None);
         if (settings.Urls != null) builder.WebHost.UseUrls(settings.Urls);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -73,8 +103,8 @@ public static class SnapworksServer
         services.AddSingleton(settings);
         services.AddSingleton(new ListSize(settings.ListSize));
         services.AddSingleton<LeaderboardKeyCheck>();
-        services.AddSingleton(_ => StoreFactory.Create(settings));
-        services.AddSingleton(_ => StoreFactory.CreateAnalytics(settings));
+        services.TryAddSingleton(_ => StoreFactory.Create(settings));
+        services.TryAddSingleton(_ => StoreFactory.CreateAnalytics(settings));
         services.AddHealthChecks().AddCheck<StorageHealthCheck>("storage");
         var limited = settings.PermitsPerMinute > 0;
         if (limited) ClientRateLimit.Add(services, settings.PermitsPerMinute);
@@ -84,6 +114,11 @@ public static class SnapworksServer
         {
             await app.Services.GetRequiredService<ILeaderboardStore>().InitializeAsync(cancellationToken);
         }
+        catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException)
+        {
+            await app.DisposeAsync();
+            throw new ServerConfigurationException(StorageUnusable(settings, e));
+        }
         catch
         {
             await app.DisposeAsync();
@@ -92,6 +127,7 @@ public static class SnapworksServer
 
         app.UseMiddleware<RequestLog>();
         if (limited) app.UseRateLimiter();
+        app.UseMiddleware<StorageOutage>();
         BundleFolders.Use(app, settings.ContentRoot, app.Logger);
         VersionEndpoint.Map(app, settings.LatestVersion);
         LeaderboardEndpoints.Map(app);
@@ -99,4 +135,9 @@ public static class SnapworksServer
         app.MapHealthChecks(HealthPath).DisableRateLimiting();
         return app;
     }
+
+    private static string StorageUnusable(ServerSettings settings, Exception e) =>
+        settings.StorageProvider == ServerSettings.PostgresProvider
+            ? $"The PostgreSQL database cannot be used ({e.Message.TrimEnd('.')}); check ConnectionStrings:Postgres."
+            : $"The leaderboard database {StoreFactory.SqlitePath(settings)} cannot be used ({e.Message.TrimEnd('.')}); check Storage:SqlitePath.";
 }

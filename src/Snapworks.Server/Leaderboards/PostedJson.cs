@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Net.Http.Headers;
 using Snapworks.Server.Replies;
 
 namespace Snapworks.Server.Leaderboards;
@@ -17,28 +18,32 @@ internal static class PostedJson
         return (members, null);
     }
 
-    /// <summary>The text of the form field "json" of a post of at most <paramref name="maxBytes"/>.</summary>
+    /// <summary>
+    /// The text of the form field "json" of a post of at most <paramref name="maxBytes"/>. Whatever a client can get
+    /// wrong in the body (an encoding we do not read, a multipart body without its boundary or cut short) is refused
+    /// with 400 or 415; it never becomes a server error.
+    /// </summary>
     public static async Task<(string? Json, IResult? Refusal)> ReadFieldAsync(HttpRequest request, int maxBytes)
     {
         if (request.ContentLength > maxBytes) return (null, TooLarge(maxBytes));
-        var limit = request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>();
+        var context = request.HttpContext;
+        var limit = context.Features.Get<IHttpMaxRequestBodySizeFeature>();
         if (limit is { IsReadOnly: false }) limit.MaxRequestBodySize = maxBytes;
         if (!request.HasFormContentType) return (null, Malformed("expected a form post with the field \"json\""));
+        if (UnreadableCharset(request.ContentType) is { } charset)
+            return (null, Refuse(StatusCodes.Status415UnsupportedMediaType, $"the form's charset \"{charset}\" is not supported; send UTF-8"));
         IFormCollection form;
         try
         {
-            form = await request.ReadFormAsync(request.HttpContext.RequestAborted);
+            form = await request.ReadFormAsync(context.RequestAborted);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return (null, TooLarge(maxBytes));
         }
-        catch (BadHttpRequestException)
+        catch (Exception e) when (e is BadHttpRequestException or InvalidDataException or IOException)
         {
-            return (null, Malformed("the form could not be read"));
-        }
-        catch (InvalidDataException)
-        {
+            // A broken or truncated multipart body, a body that ends early, a form over the reader's limits.
             return (null, Malformed("the form could not be read"));
         }
         var fields = form["json"];
@@ -46,10 +51,30 @@ internal static class PostedJson
         return (fields[0] ?? "", null);
     }
 
-    public static IResult Malformed(string reason) =>
-        new JsonReply<ErrorReply>(new ErrorReply(reason), ReplyJsonContext.Default.ErrorReply, StatusCodes.Status400BadRequest);
+    public static IResult Malformed(string reason) => Refuse(StatusCodes.Status400BadRequest, reason);
+
+    private static IResult Refuse(int statusCode, string reason) =>
+        new JsonReply<ErrorReply>(new ErrorReply(reason), ReplyJsonContext.Default.ErrorReply, statusCode);
 
     private static IResult TooLarge(int maxBytes) =>
-        new JsonReply<ErrorReply>(new ErrorReply($"the body must be at most {maxBytes} bytes"), ReplyJsonContext.Default.ErrorReply,
-            StatusCodes.Status413PayloadTooLarge);
+        Refuse(StatusCodes.Status413PayloadTooLarge, $"the body must be at most {maxBytes} bytes");
+
+    /// <summary>The charset a form names when this runtime cannot decode it (UTF-7 is switched off, unknown names); null when it can.</summary>
+    private static string? UnreadableCharset(string? contentType)
+    {
+        if (!MediaTypeHeaderValue.TryParse(contentType, out var media)) return null;
+        var charset = media.Charset;
+        if (!charset.HasValue || charset.Length == 0) return null;
+        var name = HeaderUtilities.RemoveQuotes(charset).ToString();
+        try
+        {
+            var encoding = System.Text.Encoding.GetEncoding(name);
+            // UTF-7 can hide any character in plain letters; refused even where the runtime would still decode it.
+            return encoding.CodePage == 65000 ? name : null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
+        {
+            return name;
+        }
+    }
 }

@@ -20,7 +20,10 @@ internal static class SubmissionReader
         };
         if (list < 0)
             return Refuse("mode must be 0 or 1", out error);
-        if (!int.TryParse(members["score"], NumberStyles.None, CultureInfo.InvariantCulture, out var score)
+        // Digits and nothing else: the number parser would also take trailing NUL characters ("65\u0000").
+        var scoreText = members["score"];
+        if (scoreText is not { Length: > 0 and <= 9 } || !scoreText.All(char.IsAsciiDigit)
+            || !int.TryParse(scoreText, NumberStyles.None, CultureInfo.InvariantCulture, out var score)
             || score < 1 || score > MaxScore)
             return Refuse($"score must be whole seconds from 1 to {MaxScore}", out error);
         var guid = members["guid"];

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
+using Snapworks.Server.Content;
 using Snapworks.Server.Hosting;
 using Snapworks.Server.Leaderboards;
 
@@ -16,6 +17,8 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
 {
     private const int MaxBatch = 256;
     private const int MaxIdleReaders = 64;
+    // How a taken lock shows in an IOException: Windows' sharing and lock violations, EWOULDBLOCK on Linux and BSD.
+    private static readonly int[] LockTaken = [unchecked((int)0x80070020), unchecked((int)0x80070021), 11, 35];
 
     // Version n of the schema is reached by running the first n steps; PRAGMA user_version counts them.
     private static readonly string[] Migrations =
@@ -61,12 +64,13 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
 
     public SqliteLeaderboardStore(string path)
     {
-        _path = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(_path);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
+        // The file's own name, whatever link it was given by: its journal and lock go with it.
+        _path = RealPath.Of(path) ?? Path.GetFullPath(path);
         _connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = _path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             // The store keeps its own connections open for its lifetime; a pool would only hold the file open after disposal.
             Pooling = false,
@@ -146,14 +150,19 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
     }
 
     // The cached lists are only right while this process makes every write, so a second server on the
-    // same file is turned away instead of serving stale lists.
+    // same file is turned away instead of serving stale lists. The lock is on the file itself, not on a name
+    // beside it: on Unix an exclusive flock on the database (SQLite locks with fcntl, which does not meet it),
+    // so a symbolic or hard link to the same file finds it taken. Windows cannot share a file that is open
+    // without sharing, so there the lock is a file beside the database's real path.
     private static FileStream TakeOwnership(string path)
     {
         try
         {
-            return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return OperatingSystem.IsWindows()
+                ? new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)
+                : new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (IOException e) when (LockTaken.Contains(e.HResult))
         {
             throw new ServerConfigurationException(
                 $"The leaderboard database {path} is in use by another server; give each server its own Storage:SqlitePath.");

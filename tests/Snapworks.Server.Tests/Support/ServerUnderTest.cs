@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Snapworks.Engine.Json;
 using Snapworks.Server.Hosting;
@@ -14,14 +15,17 @@ public sealed class ServerUnderTest : IAsyncDisposable
 
     private readonly ServerSettings _settings;
     private readonly TimeProvider? _clock;
+    private readonly Action<WebApplicationBuilder>? _configure;
     private readonly string _folder;
     private readonly PostgresSchema? _schema;
     private RunningServer? _running;
 
-    private ServerUnderTest(ServerSettings settings, TimeProvider? clock, string folder, PostgresSchema? schema)
+    private ServerUnderTest(
+        ServerSettings settings, TimeProvider? clock, Action<WebApplicationBuilder>? configure, string folder, PostgresSchema? schema)
     {
         _settings = settings;
         _clock = clock;
+        _configure = configure;
         _folder = folder;
         _schema = schema;
     }
@@ -35,7 +39,7 @@ public sealed class ServerUnderTest : IAsyncDisposable
 
     public static async Task<ServerUnderTest> StartAsync(
         string backend = Backends.Sqlite, Func<ServerSettings, ServerSettings>? adjust = null, TimeProvider? clock = null,
-        Action<string>? prepareContent = null)
+        Action<string>? prepareContent = null, Action<WebApplicationBuilder>? configure = null)
     {
         var folder = Directory.CreateTempSubdirectory("snapworks-server-test-").FullName;
         var schema = backend == Backends.Postgres ? await PostgresSchema.CreateAsync() : null;
@@ -51,7 +55,7 @@ public sealed class ServerUnderTest : IAsyncDisposable
         settings = adjust?.Invoke(settings) ?? settings;
         Directory.CreateDirectory(settings.ContentRoot);
         prepareContent?.Invoke(settings.ContentRoot);
-        var server = new ServerUnderTest(settings, clock, folder, schema);
+        var server = new ServerUnderTest(settings, clock, configure, folder, schema);
         try
         {
             await server.StartServerAsync();
@@ -112,6 +116,7 @@ public sealed class ServerUnderTest : IAsyncDisposable
         _running = await SnapworksServer.StartAsync(_settings, builder =>
         {
             if (_clock != null) builder.Services.AddSingleton(_clock);
+            _configure?.Invoke(builder);
         });
         Client = new HttpClient { BaseAddress = _running.BaseAddress };
     }
