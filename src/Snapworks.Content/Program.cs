@@ -7,5 +7,7 @@ var root = new RootCommand("Snapworks content: the authored models and what is m
     CheckCommand.Create(),
     ShipCommand.Create(),
     PicturesCommand.Create(),
+    ImportCommand.Create(),
+    ImportCommand.CreateExport(),
 };
 return root.Parse(args).Invoke();

@@ -26,7 +26,7 @@ public static class LevelChecker
     public static LevelCheck Check(ModelDescription model, LevelScene level)
     {
         GameSceneTypes.register();
-        var problems = ModelValidator.Check(model);
+        var problems = ModelValidator.Check(model, level.Stage);
         CheckObjects(level, problems);
         CheckTemplates(level, problems);
         CheckNames(level, problems);
@@ -61,7 +61,8 @@ public static class LevelChecker
             if (title.gameViewModel != level.GameViewModel || title.titleViewModel != level.TitleViewModel)
                 problems.Add("The level controller does not name the game-view and title-view models.");
             if (title.interactButtons == null || title.interactButtons.ActiveSelf) problems.Add("The level controller has no tap-point container hidden at the start.");
-            if (title.stageKey.ToString() != level.Stage.Key) problems.Add($"The level controller names {title.stageKey}, not {level.Stage.Key}.");
+            var named = core.GetComponent<OwnModel>()?.key ?? title.stageKey.ToString();
+            if (named != level.Stage.Key) problems.Add($"The level controller names {named}, not {level.Stage.Key}.");
         }
         if (level.GameViewModel.ActiveSelf) problems.Add("The game-view model is shown at the start; the level starts in the title view.");
         if (core.GetComponent<CameraGestures>() is { Enabled: true }) problems.Add("The camera gestures are on at the start; the level starts in the title view.");

@@ -11,10 +11,12 @@ public static class ModelValidator
 
     public const int MinimumSwatches = 3;
 
-    public static List<string> Check(ModelDescription model)
+    public static List<string> Check(ModelDescription model) => Check(model, StageTable.Find(model.StageKey));
+
+    /// <summary>The model as the level of <paramref name="stage"/>: a stage of the table, or a player's own model's.</summary>
+    public static List<string> Check(ModelDescription model, StageTable.Stage? stage)
     {
         var problems = new List<string>();
-        var stage = StageTable.Find(model.StageKey);
         if (stage == null) problems.Add($"\"{model.StageKey}\" is not a stage key.");
         else if (stage.PartCount != model.Parts.Count) problems.Add($"{model.StageKey} has {model.Parts.Count} parts; the stage table says {stage.PartCount}.");
 

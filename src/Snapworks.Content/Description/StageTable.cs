@@ -15,4 +15,10 @@ public static class StageTable
         .ToList();
 
     public static Stage? Find(string key) => All.FirstOrDefault(s => s.Key == key);
+
+    /// <summary>
+    /// The stage of a level made from a player's own model: outside the table (number 0), its scene and bundle
+    /// named by its key.
+    /// </summary>
+    public static Stage Own(string key, int partCount) => new(0, key, key, key.ToLowerInvariant(), partCount);
 }

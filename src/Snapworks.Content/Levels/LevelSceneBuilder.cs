@@ -31,9 +31,10 @@ public static class LevelSceneBuilder
     private static readonly Color GhostColour = Color.FromHex("#7FB2FF").WithAlpha(0.28f);
 
     /// <param name="icons">Render each part's list icon (the slow part of a build); without, the entries keep the list's default picture.</param>
-    public static LevelScene Build(ModelDescription model, bool icons = true)
+    /// <param name="own">A player's own model: its stage (<see cref="StageTable.Own"/>) and the name the interface shows.</param>
+    public static LevelScene Build(ModelDescription model, bool icons = true, (StageTable.Stage Stage, string DisplayName)? own = null)
     {
-        var stage = StageTable.Find(model.StageKey) ?? throw new ArgumentException($"\"{model.StageKey}\" is not in the stage table.", nameof(model));
+        var stage = own?.Stage ?? StageTable.Find(model.StageKey) ?? throw new ArgumentException($"\"{model.StageKey}\" is not in the stage table.", nameof(model));
         var scale = ModelScale(model);
         var points = ModelPoints(model).Select(p => p * scale).ToList();
         var bounds = Bounds.FromPoints(points.ToArray());
@@ -86,7 +87,13 @@ public static class LevelSceneBuilder
         level.titleViewModel = titleModel;
         level.gameViewModel = gameModel;
         level.interactButtons = interactButtons;
-        level.stageKey = Enum.Parse<MainMenu.StageKeys>(stage.Key);
+        if (own is { } mine)
+        {
+            var marker = core.AddComponent<OwnModel>();
+            marker.key = stage.Key;
+            marker.displayName = mine.DisplayName;
+        }
+        else level.stageKey = Enum.Parse<MainMenu.StageKeys>(stage.Key);
         // The parts themselves animate and take the colours, so they stay in view when the model is finished.
         level.switchToTitleModelOnEnd = false;
         core.AddComponent<DragManager>();
