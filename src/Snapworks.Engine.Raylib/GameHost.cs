@@ -48,7 +48,18 @@ public sealed class GameHost(World world, BackendOptions options)
     /// <summary>Runs once the window is open, before the start scene loads: start-up work that overlaps opening the window ends here.</summary>
     public Action? BeforeStartScene { get; set; }
 
-    /// <summary>Opens the window on the start scene and runs until it closes; returns the process exit code.</summary>
+    private volatile bool _closeRequested;
+
+    /// <summary>
+    /// Ends the run at the end of the current frame, as the window's close button does; safe to call from any
+    /// thread (a signal handler).
+    /// </summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>
+    /// Opens the window on the start scene and runs until it closes; returns the process exit code. However the
+    /// run ends, the world hears <see cref="World.Quit"/> before the window goes.
+    /// </summary>
     public int Run(string startScene)
     {
         var scene = Options.Scene ?? startScene;
@@ -68,6 +79,7 @@ public sealed class GameHost(World world, BackendOptions options)
         }
         finally
         {
+            World.Quit();
             foreach (var overlay in Overlays) overlay.Dispose();
             RaylibWindow.Close();
         }
@@ -87,7 +99,7 @@ public sealed class GameHost(World world, BackendOptions options)
         var screenSaverResetAt = 0.0;
         // What the overlays will cover opaquely this frame: the 3D pass leaves it unshaded.
         var covered = new List<PixelRect>();
-        for (var frame = 1; !WindowShouldClose(); frame++)
+        for (var frame = 1; !WindowShouldClose() && !_closeRequested; frame++)
         {
             frameRate = ApplyFrameRate(frameRate);
             if (GetScreenWidth() > 0 && GetScreenHeight() > 0) World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());

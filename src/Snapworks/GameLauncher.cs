@@ -66,9 +66,10 @@ public static class GameLauncher
         // The embedded server starts while the window opens; the game takes its address before the first scene.
         var starting = options.ServerUrl == null ? StartEmbeddedServer(options, config) : null;
         var server = new Lazy<RunningServer?>(() => Ready(starting));
+        var host = new GameHost(world, options.Window) { Script = script };
+        using var signals = new CloseSignals(host.RequestClose);
         try
         {
-            var host = new GameHost(world, options.Window) { Script = script };
             host.Overlays.Add(new UiOverlay());
             host.BeforeStartScene = () =>
             {
@@ -78,7 +79,7 @@ public static class GameLauncher
             };
             var code = host.Run(StartupScene.NAME);
             warmUp.Wait();
-            return code;
+            return signals.ExitCode ?? code;
         }
         finally
         {

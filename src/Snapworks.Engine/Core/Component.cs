@@ -48,6 +48,9 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>The program is about to end (its window closed, a signal): keep what must outlive the run.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public List<T> GetComponents<T>() where T : class => GameObject.GetComponents<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

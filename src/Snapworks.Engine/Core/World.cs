@@ -83,6 +83,21 @@ public sealed class World : IDisposable
         Input.EndFrame();
     }
 
+    /// <summary>
+    /// The program is ending: every live component of every loaded scene hears
+    /// <see cref="Component.OnApplicationQuit"/> once, in scene and hierarchy order. A backend calls it when its
+    /// frame loop stops, before the scenes go.
+    /// </summary>
+    public void Quit()
+    {
+        _current = this;
+        var live = Scenes.LoadedScenes.SelectMany(s => s.GetRootGameObjects())
+            .SelectMany(o => o.GetComponentsInChildren<Component>())
+            .Where(c => c.Live)
+            .ToList();
+        foreach (var component in live) Guard(component.OnApplicationQuit, component, nameof(Component.OnApplicationQuit));
+    }
+
     /// <summary>Holds lifecycle calls while a scene or a clone is put together; they run when the last batch ends.</summary>
     public IDisposable Batch()
     {

@@ -39,6 +39,16 @@ public class SaveObject : Component
         TitleScreen.ON_HARD_MODE -= onHardMode;
     }
 
+    /// <summary>
+    /// The game closes in the middle of a run: the assembly is already stored with every change, but the time
+    /// played since the last one is not, so it is written now.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (titleScreen?.gameViewModel is not { ActiveInHierarchy: true }) return;
+        save();
+    }
+
     public void onEasyMode() => enterMode(EASY_SUFFIX);
 
     public void onHardMode() => enterMode(HARD_SUFFIX);

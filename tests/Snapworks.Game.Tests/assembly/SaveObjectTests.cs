@@ -47,6 +47,26 @@ public sealed class SaveObjectTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_game_mid_run_keeps_the_time_played_since_the_last_change_and_in_the_title_view_writes_nothing()
+    {
+        _level.Title.onEasyModeSelect();
+        _level.Place("body", "body (1)");
+        _level.Host.StepSeconds(5);
+        _level.Host.World.Quit();
+
+        var elapsed = TimeSpan.Parse(Settings.GetString("Supercar1_Save_Easyelapsed"));
+        Assert.InRange(elapsed.TotalSeconds, 5.0, 5.5);
+        Assert.Contains("body(Clone)", _level.SavedText());
+
+        _level.Title.onQuitPress();
+        _level.Title.onQuitConfirm();
+        _level.Host.Step(40);
+        Settings.DeleteKey("Supercar1_Save_Easyelapsed");
+        _level.Host.World.Quit();
+        Assert.False(Settings.HasKey("Supercar1_Save_Easyelapsed"));
+    }
+
+    [Fact]
     public void Taking_out_one_part_of_a_template_in_several_slots_keeps_the_others_saved()
     {
         _level.Title.onEasyModeSelect();
