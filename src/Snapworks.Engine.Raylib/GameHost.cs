@@ -99,7 +99,7 @@ public sealed class GameHost(World world, BackendOptions options)
         var screenSaverResetAt = 0.0;
         // What the overlays will cover opaquely this frame: the 3D pass leaves it unshaded.
         var covered = new List<PixelRect>();
-        for (var frame = 1; !WindowShouldClose() && !_closeRequested; frame++)
+        for (var frame = 1; !WindowShouldClose() && !_closeRequested && !World.QuitRequested; frame++)
         {
             frameRate = ApplyFrameRate(frameRate);
             if (GetScreenWidth() > 0 && GetScreenHeight() > 0) World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());

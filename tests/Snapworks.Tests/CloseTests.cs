@@ -69,6 +69,22 @@ public sealed class CloseTests : IDisposable
         AssertSettingsWhole();
     }
 
+    [SkippableFact]
+    public void Quit_in_the_menu_confirmed_ends_the_game_and_its_server()
+    {
+        Skip.IfNot(GameProcess.CanOpenWindows, "no display and no Xvfb");
+        var script = Path.Combine(_game.Folder, "quit.txt");
+        File.WriteAllText(script, "waitfor \"Canvas/Button quit\" 60\nclick Canvas/Button quit\nwaitfor \"Canvas/quit panel\"\nclick Canvas/quit panel/Image dialog/answers/Button yes\n");
+        using var running = new RunningGame(_game, VirtualDisplay.Acquire(), [.. MenuArgs, "--script", script]);
+        var port = running.ServerPort();
+        running.WaitForExit(TimeSpan.FromMinutes(1));
+
+        Assert.True(running.ExitCode == 0, $"exit code {running.ExitCode}\n{GameProcess.Tail(running.Errors)}");
+        Assert.Contains("Quit from the menu", running.Errors);
+        Assert.False(RunningGame.Answers(port), "the embedded server still answers");
+        AssertSettingsWhole();
+    }
+
     private void AssertSettingsWhole()
     {
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(_game.DataFolder, "settings.json")));

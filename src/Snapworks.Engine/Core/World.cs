@@ -83,6 +83,11 @@ public sealed class World : IDisposable
         Input.EndFrame();
     }
 
+    /// <summary>The game asked to end (<see cref="Application.Quit"/>); the backend ends its frame loop after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>
     /// The program is ending: every live component of every loaded scene hears
     /// <see cref="Component.OnApplicationQuit"/> once, in scene and hierarchy order. A backend calls it when its

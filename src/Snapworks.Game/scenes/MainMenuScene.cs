@@ -69,6 +69,7 @@ public static class MainMenuScene
         version.updateUI = updatePanel(canvas, version);
         developerPanel(canvas, menu, loader, tools);
         settings(canvas);
+        MenuQuit.place(canvas);
         ConsentTemplates.placeManager(canvas);
     }
 
@@ -100,7 +101,7 @@ public static class MainMenuScene
         UiBuilder.Label(canvas, "Text title", "Snapworks", Placement.At(Anchor.TopLeft, MARGIN + 112f, -32f, 700f, 80f), theme.TextHeadline,
             alignment: Alignment.Left).Wrap = false;
         var subtitle = UiBuilder.Label(canvas, "Text subtitle", "Pick a model, choose where to build it, and snap it together part by part.",
-            Placement.At(Anchor.TopLeft, MARGIN + 114f, -116f, 1100f, 40f), theme.TextBody, theme.TextSecondary, Alignment.Left);
+            Placement.At(Anchor.TopLeft, MARGIN + 114f, -116f, 980f, 40f), theme.TextBody, theme.TextSecondary, Alignment.Left);
         subtitle.Wrap = false;
         subtitle.ShrinkToFit = true;
         localise(subtitle, "menu_subtitle");
