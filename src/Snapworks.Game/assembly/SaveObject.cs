@@ -120,11 +120,17 @@ public class SaveObject : Component
         restoreElapsed();
     }
 
-    /// <summary>Deletes the saved assembly of the current model and mode and sets the timer back to zero.</summary>
+    /// <summary>
+    /// Deletes the saved assembly of the current model and mode and sets the timer back to zero. With saving off
+    /// (the challenge) the stored assemblies are not touched: the key still names the mode entered before.
+    /// </summary>
     public void delete()
     {
-        Settings.DeleteKey(stageKey);
-        Settings.DeleteKey(stageKey + ELAPSED_SUFFIX);
+        if (isSavingLoadingEnabled)
+        {
+            Settings.DeleteKey(stageKey);
+            Settings.DeleteKey(stageKey + ELAPSED_SUFFIX);
+        }
         items.Clear();
         if (titleScreen != null) titleScreen.timerElapsed = "0";
     }

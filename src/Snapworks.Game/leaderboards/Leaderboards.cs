@@ -85,7 +85,7 @@ public class Leaderboards : Component
         setActive(loadingIcon, true);
         var json = postedTime(username, score, mode);
         requestLog(loggable(json));
-        StartRoutine(sendPostRequest(GameConfig.Current.ServerUrl(INSERT_HISCORE), json, onInsertReply, onInsertFailed));
+        StartRoutine(sendPostRequest(GameConfig.Current.ServerUrl(INSERT_HISCORE), json, r => onInsertReply(r, username, score, mode), onInsertFailed));
     }
 
     /// <summary>Fetches both lists of the model; a successful reply fills the panel.</summary>
@@ -131,7 +131,7 @@ public class Leaderboards : Component
         }
     }
 
-    private void onInsertReply(WebRequest request)
+    private void onInsertReply(WebRequest request, string username, int score, int mode)
     {
         if (!tryRead(request, out var reply)) return;
         if (reply.Count == 0) requestLog("no connection");
@@ -140,8 +140,20 @@ public class Leaderboards : Component
             if (!reply.HasKey("status")) return;
             var status = reply["status"];
             requestLog(status.AsInt == 1 ? "insert complete!" : "insert no change : " + status.Value);
+            if (status.AsInt == 1 && mode == 1) followEnteredTime(username, score);
         }
         setActive(loadingIcon, false);
+    }
+
+    /// <summary>
+    /// A hard time the server entered is online now: when it beats the best time known, the challenge races it
+    /// at once, without waiting for the next best-time request.
+    /// </summary>
+    private void followEnteredTime(string username, int score)
+    {
+        if (bestTime != null && score + 1 >= bestTime.timeInSeconds) return;
+        bestTime = new BestTime { user = username, time = formatTime(score), timeInSeconds = score + 1 };
+        ON_BEST_TIME_SUCCESS?.Invoke();
     }
 
     private void onInsertFailed(WebRequest request)

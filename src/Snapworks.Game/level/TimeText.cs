@@ -11,6 +11,9 @@ public static class TimeText
 {
     public const string ZERO = "00:00:00";
 
+    /// <summary>Shown where a best time would be when there is none yet.</summary>
+    public const string NONE = "—";
+
     /// <summary>Hours of the day, minutes and whole seconds, two digits each: 25 h 3 min 4.9 s reads 01:03:04.</summary>
     public static string format(TimeSpan span) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", span.Hours, span.Minutes, span.Seconds);

@@ -27,14 +27,26 @@ public partial class TitleScreen
         board?.getBestTime();
     }
 
-    private void onBestTimeSuccess() => setChallengeInteractable(true);
+    private void onBestTimeSuccess() => updateChallengeButton();
 
-    private void onBestTimeFailed() => setChallengeInteractable(false);
+    // A failed fetch keeps the best time an earlier reply brought, and with it the challenge.
+    private void onBestTimeFailed() => updateChallengeButton();
 
-    private static void setChallengeInteractable(bool on)
+    /// <summary>
+    /// The challenge opens once an online best time is known. While it is shut the tile says why: without a
+    /// hard best of their own the player can set the first time there, with one there is no online time yet.
+    /// </summary>
+    private void updateChallengeButton()
     {
+        var available = board?.bestTime != null;
         var button = GameObject.Find(TITLE_VIEW_PATH + "/Button challenge")?.GetComponent<Button>();
-        if (button != null) button.Interactable = on;
+        if (button != null) button.Interactable = available;
+        var reason = GameObject.Find(TITLE_VIEW_PATH)?.Transform.Find(TitleViewTemplate.CHALLENGE_LOCKED)?.GameObject;
+        if (reason == null) return;
+        reason.SetActive(!available);
+        if (reason.GetComponent<Localisable>() is not { } text) return;
+        text.key = usableBestTime(GameMode.Hard) != null ? TitleViewTemplate.LOCKED_NO_ONLINE_TIME : TitleViewTemplate.LOCKED_FINISH_HARD;
+        text.refresh();
     }
 
     public void displayLeaderboards() => GameObject.Find("leaderboards")?.GetComponent<Leaderboards>()?.openLeaderboards();
@@ -93,6 +105,14 @@ public partial class TitleScreen
         challengePanel("challenge start")?.close();
         isChallengeMode = true;
         enterGameView();
+        startCountdown();
+        ON_HARD_MODE?.Invoke();
+    }
+
+    /// <summary>The countdown from the best time known now, plus one second; the player's own hard best under it.</summary>
+    private void startCountdown()
+    {
+        challengeOver = false;
         var seconds = board?.bestTime?.timeInSeconds ?? 0;
         Log.Write(seconds.ToString(CultureInfo.InvariantCulture));
         if (timer != null)
@@ -103,11 +123,12 @@ public partial class TitleScreen
             timer.start();
             timer.forceLabelUpdate();
         }
-        ON_HARD_MODE?.Invoke();
+        displayBestTime();
     }
 
     private void onChallengeComplete()
     {
+        challengeOver = true;
         var message = GameObject.Find("Text model complete");
         if (message != null) GameObject.Destroy(message);
         var win = challengePanel("you win");
@@ -119,6 +140,7 @@ public partial class TitleScreen
 
     private void onChallengeFailed(Timer countdown)
     {
+        challengeOver = true;
         var lose = challengePanel("you lose");
         lose?.open();
         lose?.CallLater(nameof(PanelFade.close), 2f);
@@ -134,6 +156,25 @@ public partial class TitleScreen
         timer.reset();
     }
 
+    /// <summary>
+    /// Ends what a result left due (the win's best time and name input, the return after a loss, the timer
+    /// back to counting up) before a restart, a quit or leaving the level. A won time not yet recorded is
+    /// stored now, without the name input, so the win still counts.
+    /// </summary>
+    private void settlePendingCalls()
+    {
+        var winPending = IsCallPending(nameof(recordBestTime));
+        CancelCalls();
+        foreach (var name in new[] { "you win", "you lose" })
+        {
+            var panel = challengePanel(name);
+            if (panel == null || !panel.IsCallPending(nameof(PanelFade.close))) continue;
+            panel.CancelCalls();
+            panel.close();
+        }
+        if (winPending && storeBestTime()) displayBestTime();
+    }
+
     private PanelFade? challengePanel(string name) => challengeView?.Transform.Find(name)?.GameObject.GetComponent<PanelFade>();
 
     // ---- the leaderboard name input ----
@@ -146,8 +187,8 @@ public partial class TitleScreen
         dialog.Name = NameInputTemplate.NAME;
         var d = dialog.Transform;
         var time = d.Find("Text time")?.GameObject.GetComponent<Label>();
-        if (time != null) time.Text = timer.getCurrentTimeString();
-        timeToSaveToLeaderboards = (int)timer.elapsed.TotalSeconds;
+        if (time != null) time.Text = TimeText.format(completedTime);
+        timeToSaveToLeaderboards = (int)completedTime.TotalSeconds;
         wire(d, "Button close", closeLeaderboardNameInput);
         wire(d, "Button submit", submitLeaderboardNameInput);
     }

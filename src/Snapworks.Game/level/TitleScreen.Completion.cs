@@ -11,6 +11,12 @@ public partial class TitleScreen
 {
     private void onGameComplete()
     {
+        if (isChallengeMode && challengeOver)
+        {
+            onGameCompleteQuietly();
+            return;
+        }
+        if (timer != null) completedTime = timer.elapsed;
         var message = GameObject.Find("Text model complete");
         if (message != null && message.GetComponent<MessageDisplayProcess>() == null)
             message.AddComponent<MessageDisplayProcess>().destroyOnEnd = false;
@@ -113,26 +119,30 @@ public partial class TitleScreen
     }
 
     /// <summary>
-    /// Stores the elapsed time as the mode's best when there is none or it is strictly faster, then offers it to
-    /// the leaderboard. A stored text that is no duration, or reads as zero or less, counts as no best time.
+    /// Stores the completed time as the mode's best when there is none or it is strictly faster, then offers it
+    /// to the leaderboard. A stored text that is no duration, or reads as zero or less, counts as no best time.
     /// </summary>
     private void recordBestTime()
     {
-        if (timer == null) return;
-        var key = bestTimeKey(gameMode);
-        Log.Write(key);
-        var stored = Settings.GetString(key);
-        if (stored.Length > 0)
-        {
-            Log.Write(stored);
-            if (TimeText.tryParse(stored, out var best) && best > TimeSpan.Zero && timer.elapsed >= best) return;
-        }
-        Settings.SetString(key, timer.getCurrentTimeString());
+        if (!storeBestTime()) return;
         displayBestTime();
         displayLeaderboardNameInput();
     }
 
-    /// <summary>The best time of the current mode under the timer, "00:00:00" when there is none.</summary>
+    private bool storeBestTime()
+    {
+        if (timer == null) return false;
+        var key = bestTimeKey(gameMode);
+        Log.Write(key);
+        var stored = Settings.GetString(key);
+        if (stored.Length > 0) Log.Write(stored);
+        if (usableBestTime(gameMode) is { } best && completedTime >= best) return false;
+        Settings.SetString(key, TimeText.format(completedTime));
+        updateChallengeButton();
+        return true;
+    }
+
+    /// <summary>The best time of the current mode under the timer, a dash when there is none yet.</summary>
     public void displayBestTime()
     {
         var label = timer?.Transform.Find("Text best")?.GameObject.GetComponent<Label>();
@@ -147,11 +157,11 @@ public partial class TitleScreen
 
     private string bestTimeKey(GameMode mode) => stageName + mode;
 
-    private string storedBestTime(GameMode mode)
-    {
-        var key = bestTimeKey(mode);
-        return Settings.HasKey(key) ? Settings.GetString(key) : TimeText.ZERO;
-    }
+    private string storedBestTime(GameMode mode) => usableBestTime(mode) != null ? Settings.GetString(bestTimeKey(mode)) : TimeText.NONE;
+
+    /// <summary>The stored best of the mode; none when it is absent, no duration (an integer reads as empty) or not above zero.</summary>
+    private TimeSpan? usableBestTime(GameMode mode) =>
+        TimeText.tryParse(Settings.GetString(bestTimeKey(mode)), out var best) && best > TimeSpan.Zero ? best : null;
 
     /// <summary>Closes the opened parts of the finished model: every tap point that is not at its first trigger plays "close".</summary>
     public void resetAnimations()

@@ -21,11 +21,16 @@ public partial class TitleScreen
 
     public void onQuitConfirm()
     {
+        settlePendingCalls();
+        if (isChallengeMode) resetTimeToNormal();
         showPanel(quitConfirmPanel, false);
         dragManager?.cleanUp();
         GetComponent<PartAnimation>()?.cleanUp();
         enterTitleView();
         displayBestTimesOnStart();
+        updateChallengeButton();
+        // Back where the challenge is chosen: the online best may have moved since the level was loaded.
+        getChallengeBestTime();
         modeToggle?.onToggleAdd();
         ON_INCOMPLETE?.Invoke();
         GameAnalyticsAccess.log("LevelQuit:" + stageName + "_" + modeName);
@@ -45,6 +50,7 @@ public partial class TitleScreen
 
     public void onRestartConfirm()
     {
+        settlePendingCalls();
         timer?.reset();
         timer?.start();
         showPanel(restartConfirmPanel, false);
@@ -52,6 +58,8 @@ public partial class TitleScreen
         GetComponent<PartAnimation>()?.cleanUp();
         modeToggle?.onToggleAdd();
         saver?.delete();
+        // A restart in the challenge, won or not, is a new challenge against the best time known now.
+        if (isChallengeMode) startCountdown();
         titleViewModel?.SetActive(false);
         gameViewModel?.SetActive(true);
         CallLater(nameof(checkPartsPlaced), 1f);
@@ -90,6 +98,7 @@ public partial class TitleScreen
 
     public void backToMainMenu()
     {
+        settlePendingCalls();
         if (!didEnterGame && Rng.Value <= INTERSTITIAL_CHANCE) ads?.showInterstitial();
         var load = GameObject.AddComponent<SceneLoad>();
         load.addLoadingPrefab = true;

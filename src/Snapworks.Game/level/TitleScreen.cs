@@ -63,6 +63,13 @@ public partial class TitleScreen : Component
     public bool isChallengeMode;
     private int timeToSaveToLeaderboards;
 
+    // The elapsed time when the model was last completed; what the best time and the name input use, however
+    // the timer runs on after it.
+    private TimeSpan completedTime;
+
+    // The running challenge has had its result: a later completion in it counts for nothing.
+    private bool challengeOver;
+
     /// <summary>Easy mode was entered and the timer restarted.</summary>
     public static event OnModeHandler? ON_EASY_MODE;
 
@@ -123,6 +130,7 @@ public partial class TitleScreen : Component
         if (titleViewModel != null) StaticBatching.Combine(titleViewModel, r => standsStill(r.GameObject, titleViewModel));
         displayBestTimesOnStart();
         createLeaderboards();
+        updateChallengeButton();
         getChallengeBestTime();
         GameAnalyticsAccess.log("LevelLoaded:" + stageName);
     }

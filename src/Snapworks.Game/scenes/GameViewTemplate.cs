@@ -104,10 +104,16 @@ public static class GameViewTemplate
         timer.Wrap = false;
         timer.GameObject.AddComponent<Timer>().label = timer;
         var t = timer.Transform;
-        var caption = LevelUi.text(t, "Text best caption", "game_best", Placement.At(Anchor.Bottom, -78f, -34f, 120f, 34f), theme.TextCaption,
+        // Under the running time: what it is, then the best time of the mode to set it against.
+        var what = LevelUi.text(t, "Text time caption", "game_time", Placement.At(Anchor.Bottom, -118f, -34f, 110f, 34f), theme.TextCaption,
+            theme.TextSecondary, Alignment.Right);
+        what.Wrap = false;
+        what.ShrinkToFit = true;
+        var caption = LevelUi.text(t, "Text best caption", "game_best", Placement.At(Anchor.Bottom, -8f, -34f, 100f, 34f), theme.TextCaption,
             theme.TextSecondary, Alignment.Right);
         caption.Wrap = false;
-        var best = UiBuilder.Label(t, "Text best", TimeText.ZERO, Placement.At(Anchor.Bottom, 62f, -34f, 150f, 34f), theme.TextCaption,
+        caption.ShrinkToFit = true;
+        var best = UiBuilder.Label(t, "Text best", TimeText.NONE, Placement.At(Anchor.Bottom, 102f, -34f, 110f, 34f), theme.TextCaption,
             theme.Accent, Alignment.Left);
         best.Wrap = false;
 

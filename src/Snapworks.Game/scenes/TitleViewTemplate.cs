@@ -6,12 +6,16 @@ namespace Snapworks.Game;
 /// <summary>
 /// "Prefabs/title view": the mode choice beside the finished model. A card at the right holds one wide button
 /// per mode, each with its colour, a line on what it means and, for easy and hard, the best time ("Text best");
-/// the challenge starts not interactable, until the leaderboard's best time is known; below them the
-/// leaderboards and the way back to the main menu. The model keeps the rest of the screen.
+/// the challenge starts not interactable, until the leaderboard's best time is known, and says why in its right
+/// column ("Text challenge locked", beside the button so that the button's dimming leaves it readable); below
+/// them the leaderboards and the way back to the main menu. The model keeps the rest of the screen.
 /// </summary>
 public static class TitleViewTemplate
 {
     public const string NAME = "title view";
+    public const string CHALLENGE_LOCKED = "Text challenge locked";
+    public const string LOCKED_FINISH_HARD = "title_challenge_finish_hard";
+    public const string LOCKED_NO_ONLINE_TIME = "title_challenge_no_online_time";
     private const float COLUMN_X = -84f;
     private const float COLUMN_WIDTH = 600f;
     private const float MODE_HEIGHT = 168f;
@@ -35,9 +39,15 @@ public static class TitleViewTemplate
 
         mode(t, "Button easy", "title_easy", "title_easy_hint", MODES_TOP, LevelUi.easyColour, withBest: true, theme);
         mode(t, "Button hard", "title_hard", "title_hard_hint", MODES_TOP - (MODE_HEIGHT + MODE_GAP), LevelUi.hardColour, withBest: true, theme);
-        var challenge = mode(t, "Button challenge", "title_challenge", "title_challenge_hint", MODES_TOP - 2f * (MODE_HEIGHT + MODE_GAP),
-            LevelUi.challengeColour, withBest: false, theme);
+        var challengeTop = MODES_TOP - 2f * (MODE_HEIGHT + MODE_GAP);
+        var challenge = mode(t, "Button challenge", "title_challenge", "title_challenge_hint", challengeTop, LevelUi.challengeColour, withBest: false,
+            theme);
         challenge.Interactable = false;
+        var locked = LevelUi.text(t, CHALLENGE_LOCKED, LOCKED_FINISH_HARD, Placement.At(Anchor.TopRight, COLUMN_X - 28f, challengeTop - 26f, 220f,
+            MODE_HEIGHT - 52f), theme.TextBody, theme.TextPrimary, Alignment.Right);
+        locked.Wrap = true;
+        locked.ShrinkToFit = true;
+        locked.RaycastTarget = false;
 
         var half = (COLUMN_WIDTH - 24f) / 2f;
         var buttonsTop = MODES_TOP - 3f * MODE_HEIGHT - 2f * MODE_GAP - 36f;
@@ -48,7 +58,7 @@ public static class TitleViewTemplate
         return view;
     }
 
-    /// <summary>A wide mode button: colour bar, name, one line of explanation and, if asked, the best time.</summary>
+    /// <summary>A wide mode button: colour bar, name, one line of explanation and a right column for the best time, if asked.</summary>
     private static Button mode(Transform view, string name, string titleKey, string hintKey, float y, Color colour, bool withBest, UiTheme theme)
     {
         var button = UiBuilder.Button(view, name, "", Placement.At(Anchor.TopRight, COLUMN_X, y, COLUMN_WIDTH, MODE_HEIGHT),
@@ -62,8 +72,8 @@ public static class TitleViewTemplate
         LevelUi.localise(title, titleKey);
         title.Alignment = Alignment.Left;
         title.FontSize = theme.TextTitle;
-        title.RectTransform.Place(Anchor.TopLeft, new(56f, -22f), new(withBest ? 330f : 500f, 60f));
-        var hint = LevelUi.text(b, "Text hint", hintKey, Placement.At(Anchor.BottomLeft, 56f, 20f, withBest ? 330f : 500f, 66f), theme.TextCaption,
+        title.RectTransform.Place(Anchor.TopLeft, new(56f, -22f), new(330f, 60f));
+        var hint = LevelUi.text(b, "Text hint", hintKey, Placement.At(Anchor.BottomLeft, 56f, 20f, 330f, 66f), theme.TextCaption,
             theme.TextSecondary, Alignment.TopLeft);
         hint.Wrap = true;
         hint.ShrinkToFit = true;
@@ -72,7 +82,7 @@ public static class TitleViewTemplate
         var caption = LevelUi.text(b, "Text best caption", "title_best", Placement.At(Anchor.TopRight, -28f, -30f, 180f, 34f), theme.TextCaption,
             theme.TextSecondary, Alignment.Right);
         caption.Wrap = false;
-        var best = UiBuilder.Label(b, "Text best", TimeText.ZERO, Placement.At(Anchor.TopRight, -28f, -66f, 200f, 52f), theme.TextTitle,
+        var best = UiBuilder.Label(b, "Text best", TimeText.NONE, Placement.At(Anchor.TopRight, -28f, -66f, 200f, 52f), theme.TextTitle,
             theme.TextPrimary, Alignment.Right);
         best.Wrap = false;
         best.ShrinkToFit = true;

@@ -79,21 +79,21 @@ public sealed class LeaderboardReplyTests : IClassFixture<ReplyStub>, IDisposabl
         Assert.Equal(("Zoë", "01:02:05", 3726), (best.user, best.time, best.timeInSeconds));
     }
 
-    // Reply to a posted time, then: loading icon still shown, last log line.
-    public static TheoryData<int, string, bool, string> InsertReplies => new()
+    // Reply to a posted hard time of 65 s, then: loading icon still shown, last log line, whether the time became the known best.
+    public static TheoryData<int, string, bool, string, bool> InsertReplies => new()
     {
-        { 200, "{\"status\":1}", false, "insert complete!" },
-        { 200, "{\"status\":\"0\"}", false, "insert no change : 0" },
-        { 200, "{\"status\":{\"code\":1}}", false, "insert no change : " },
-        { 200, "", false, "no connection" },
-        { 200, "[]", false, "no connection" },
-        { 200, "{\"error\":\"late\"}", true, "" },
-        { 413, "{\"status\":1}", false, "ERROR 1" },
+        { 200, "{\"status\":1}", false, "insert complete!", true },
+        { 200, "{\"status\":\"0\"}", false, "insert no change : 0", false },
+        { 200, "{\"status\":{\"code\":1}}", false, "insert no change : ", false },
+        { 200, "", false, "no connection", false },
+        { 200, "[]", false, "no connection", false },
+        { 200, "{\"error\":\"late\"}", true, "", false },
+        { 413, "{\"status\":1}", false, "ERROR 1", false },
     };
 
     [Theory]
     [MemberData(nameof(InsertReplies))]
-    public void Insert_replies_are_logged_and_nothing_else_follows(int status, string body, bool iconShown, string lastLine)
+    public void Insert_replies_are_logged_and_only_an_entered_time_is_followed(int status, string body, bool iconShown, string lastLine, bool followed)
     {
         var before = _scene.Host.LogLines.Count;
         Answer(status, body, () => Board.setLeaderboardScore("Ann", 65, 1));
@@ -103,8 +103,24 @@ public sealed class LeaderboardReplyTests : IClassFixture<ReplyStub>, IDisposabl
         Assert.Equal(lastLine == "" ? 3 : 4, lines.Count);
         if (lastLine != "") Assert.Equal(lastLine, lines[^1]);
         Assert.Equal(iconShown, _scene.LoadingIcon.ActiveSelf);
+        // No request follows the post: the entered time itself becomes the best time the challenge races.
         Assert.Single(_stub.Requests);
-        Assert.Equal((0, 0), _scene.Events);
+        Assert.Equal((followed ? 1 : 0, 0), _scene.Events);
+        (string, string, int)? expected = followed ? ("Ann", "00:01:05", 66) : null;
+        Assert.Equal(expected, Board.bestTime is { } b ? (b.user, b.time, b.timeInSeconds) : null);
+    }
+
+    [Theory]
+    [InlineData(70, 1, "Zoë", 66)]
+    [InlineData(64, 0, "Zoë", 66)]
+    [InlineData(64, 1, "Ann", 65)]
+    public void An_entered_time_replaces_the_known_best_only_when_it_is_a_faster_hard_time(int score, int mode, string holder, int countdown)
+    {
+        Answer(200, "{\"status\":1,\"best\":{\"name\":\"Zoë\",\"score\":65}}", Board.getBestTime);
+        Answer(200, "{\"status\":1}", () => Board.setLeaderboardScore("Ann", score, mode));
+
+        Assert.Equal((holder, countdown), (Board.bestTime!.user, Board.bestTime.timeInSeconds));
+        Assert.Equal((holder == "Ann" ? 2 : 1, 0), _scene.Events);
     }
 
     // Reply to a list request, then: loading icon still shown, last log line.

@@ -22,7 +22,8 @@ public sealed class LeaderboardServerTests(LeaderboardServer server) : IClassFix
         scene.StepUntilAnswered();
         scene.Host.Step(3);
 
-        Assert.Equal((1, 0), scene.Events);
+        // The entered time was followed at once; the fetch then confirms it.
+        Assert.Equal((2, 0), scene.Events);
         var best = scene.Board.bestTime!;
         Assert.Equal(("Ann", "00:01:05", 66), (best.user, best.time, best.timeInSeconds));
         Assert.False(scene.LoadingIcon.ActiveSelf);
@@ -69,7 +70,8 @@ public sealed class LeaderboardServerTests(LeaderboardServer server) : IClassFix
         quiet.setLeaderboardScore("Ann", 40, 1);
         scene.StepUntilAnswered();
         Assert.Empty(scene.LinesSince(before));
-        Assert.Equal((0, 2), scene.Events);
+        // Two fetches without a time, then the entered time followed.
+        Assert.Equal((1, 2), scene.Events);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public sealed class ChallengeTests : IClassFixture<ReplyStub>, IDisposable
     public void A_known_best_time_makes_the_challenge_available_and_the_countdown_shows_in_3_2_1_then_the_game_view()
     {
         Assert.True(GameObject.Find("Canvas/title view/Button challenge")!.GetComponent<Button>()!.Interactable);
+        Assert.False(GameObject.Find("Canvas/title view")!.Transform.Find(TitleViewTemplate.CHALLENGE_LOCKED)!.GameObject.ActiveSelf);
         Assert.Equal(66, _level.Board.bestTime!.timeInSeconds);
 
         _level.Click("Canvas/title view/Button challenge");

@@ -32,8 +32,8 @@ public sealed class LevelFlowTests : IClassFixture<ReplyStub>, IDisposable
         Assert.True(_level.Title.titleViewModel!.ActiveSelf);
         Assert.False(_level.Title.gameViewModel!.ActiveSelf);
         Assert.False(_level.Core.GetComponent<CameraGestures>()!.Enabled);
-        Assert.Equal("00:00:00", _level.Text("Canvas/title view/Button easy/Text best"));
-        Assert.Equal("00:00:00", _level.Text("Canvas/title view/Button hard/Text best"));
+        Assert.Equal(TimeText.NONE, _level.Text("Canvas/title view/Button easy/Text best"));
+        Assert.Equal(TimeText.NONE, _level.Text("Canvas/title view/Button hard/Text best"));
         Assert.False(GameObject.Find("Canvas/title view/Button challenge")!.GetComponent<Button>()!.Interactable);
         Assert.True(_level.Host.LogContains("STAGE KEY : " + TestLevel.STAGE));
         Assert.Equal("Easy", _level.Text("Canvas/title view/Button easy/Text"));
@@ -244,11 +244,11 @@ public sealed class LevelFlowTests : IClassFixture<ReplyStub>, IDisposable
     }
 
     [Fact]
-    public void A_best_time_stored_as_an_integer_counts_as_none_and_shows_empty()
+    public void A_best_time_stored_as_an_integer_counts_as_none_and_shows_a_dash()
     {
         Settings.SetInt(LevelScene.Key("Hard"), 1);
         _level.Enter(TitleScreen.GameMode.Hard);
-        Assert.Equal("", _level.Text("Canvas/game view/top center ui/timer/Text best"));
+        Assert.Equal(TimeText.NONE, _level.Text("Canvas/game view/top center ui/timer/Text best"));
         _level.PlaceAll();
         Assert.Matches(@"^\d\d:\d\d:\d\d$", Settings.GetString(LevelScene.Key("Hard")));
     }

@@ -20,12 +20,12 @@ public sealed class LevelScene : IDisposable
     public readonly List<string> Events = new();
 
     public LevelScene(ReplyStub stub, string bestTimeReply = "{\"status\":-2,\"best\":null}", Action? beforeLoad = null)
+        : this(Shipped() with { ServerBaseAddress = Prepared(stub, bestTimeReply).BaseAddress }, beforeLoad) => Stub = stub;
+
+    /// <summary>The level against a real leaderboard server: the shipped configuration pointed at it.</summary>
+    public LevelScene(GameConfig config, Action? beforeLoad = null)
     {
-        stub.Reset();
-        stub.Body = bestTimeReply;
-        Stub = stub;
-        var shipped = GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.FileName), _ => null);
-        GameConfig.Current = shipped with { ServerBaseAddress = stub.BaseAddress };
+        GameConfig.Current = config;
         Resources.Clear();
         LevelResources.register();
         TitleScreen.gameMode = TitleScreen.GameMode.Easy;
@@ -40,7 +40,17 @@ public sealed class LevelScene : IDisposable
         Events.Clear();
     }
 
-    public ReplyStub Stub { get; }
+    /// <summary>The stub answering the leaderboard requests; none against a real server.</summary>
+    public ReplyStub? Stub { get; }
+
+    public static GameConfig Shipped() => GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.FileName), _ => null);
+
+    private static ReplyStub Prepared(ReplyStub stub, string bestTimeReply)
+    {
+        stub.Reset();
+        stub.Body = bestTimeReply;
+        return stub;
+    }
 
     public GameObject Core => GameObject.Find("core")!;
     public TitleScreen Title => Core.GetComponent<TitleScreen>()!;
