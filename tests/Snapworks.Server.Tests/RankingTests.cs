@@ -48,11 +48,11 @@ public sealed class RankingTests
 
         // Each (model, list) is its own board.
         Assert.Equal(1, await server.InsertAsync("Ann easy", 70, 0, a));
-        Assert.Equal(1, await server.InsertAsync("Ann crane", 90, 1, a, scoreKey: "Crane"));
+        Assert.Equal(1, await server.InsertAsync("Ann crane", 190, 1, a, scoreKey: "Crane"));
         var lists = await server.ListsAsync();
         Assert.Equal([("Ann easy", 70, a)], ServerUnderTest.Rows(lists["easymode"]));
         Assert.Equal(2, lists["hardmode"].Count);
-        Assert.Equal([("Ann crane", 90, a)], ServerUnderTest.Rows((await server.ListsAsync("Crane"))["hardmode"]));
+        Assert.Equal([("Ann crane", 190, a)], ServerUnderTest.Rows((await server.ListsAsync("Crane"))["hardmode"]));
     }
 
     [Theory, MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
@@ -74,15 +74,15 @@ public sealed class RankingTests
     public async Task TheBestTimeIsTheTopOfTheHardList(string backend)
     {
         await using var server = await ServerUnderTest.StartAsync(backend);
-        await server.InsertAsync("easy only", 10, 0, Ids.Of(1));
+        await server.InsertAsync("easy only", 50, 0, Ids.Of(1));
         var none = await server.BestTimeAsync();
         Assert.Equal(-2, none["status"].AsInt);
         Assert.Equal("null", none["best"].Value);
 
-        await server.InsertAsync("hard", 40, 1, Ids.Of(2));
-        await server.InsertAsync("harder", 30, 1, Ids.Of(3));
+        await server.InsertAsync("hard", 80, 1, Ids.Of(2));
+        await server.InsertAsync("harder", 70, 1, Ids.Of(3));
         var best = await server.BestTimeAsync();
         Assert.Equal(1, best["status"].AsInt);
-        Assert.Equal(("harder", 30), (best["best"]["name"].Value, best["best"]["score"].AsInt));
+        Assert.Equal(("harder", 70), (best["best"]["name"].Value, best["best"]["score"].AsInt));
     }
 }

@@ -37,6 +37,9 @@ public sealed class RefusalTests(RefusalServer fixture) : IClassFixture<RefusalS
         ["score as a word"] = Time(("score", "fast")),
         ["score empty"] = Time(("score", "")),
         ["score too long for a number"] = Time(("score", "99999999999999999999")),
+        ["hard score below a second per part"] = Time(("score", "41"), HttpStatusCode.OK, """{"status":0}"""),
+        ["easy score below a second per part"] = Raw(Paths.Insert, Body(("score", "6"), ("mode", "0"), ("scorekey", "ShakingToy")), HttpStatusCode.OK,
+            """{"status":0}"""),
         ["score missing"] = Time(("score", null)),
         ["guid in capitals"] = Time(("guid", Guid.ToUpperInvariant().Replace('0', 'A'))),
         ["guid of 31 digits"] = Time(("guid", Guid[1..])),
@@ -128,9 +131,23 @@ public sealed class RefusalTests(RefusalServer fixture) : IClassFixture<RefusalS
     public async Task TheEdgesOfEveryRangeAreAccepted()
     {
         await using var server = await ServerUnderTest.StartAsync();
-        Assert.Equal(1, await server.InsertAsync("one second", 1, 0, new string('f', 32), "MiniDrillMachine"));
+        Assert.Equal(1, await server.InsertAsync("a second per part", 29, 0, new string('f', 32), "MiniDrillMachine"));
         Assert.Equal(1, await server.InsertAsync("a day less a second", 86_399, 1, new string('0', 32), "Supercar1"));
         Assert.Equal(1, await server.InsertAsync(new string('x', 24), 100, 1, Ids.Of(2)));
+    }
+
+    [Fact]
+    public async Task ATimeFasterThanTheModelAllowsIsNotEnteredAndIsLogged()
+    {
+        var log = new CapturedLog();
+        await using var server = await ServerUnderTest.StartAsync(configure: b => b.Logging.AddProvider(log));
+        Assert.Equal(0, await server.InsertAsync("too quick", 131, 1, Ids.Of(1), "Crane"));
+        Assert.Equal(-2, (await server.BestTimeAsync("Crane"))["status"].AsInt);
+        var line = Assert.Single(log.Lines, l => l.Message.Contains("below the fastest possible"));
+        Assert.Equal((LogLevel.Warning, "Refused a time of 131 s for Crane list 1: below the fastest possible, 132 s"), (line.Level, line.Message));
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("too quick"));
+
+        Assert.Equal(1, await server.InsertAsync("quick", 132, 1, Ids.Of(1), "Crane"));
     }
 
     [Fact]

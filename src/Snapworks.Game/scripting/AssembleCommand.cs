@@ -37,6 +37,8 @@ public static class AssembleCommand
         if (manager == null) throw new ScriptFailedException("no level is being played: there is no drag manager");
         var list = manager.GetComponent<DragMenuList>() ?? throw new ScriptFailedException("the drag manager has no parts list");
         var instantiator = context.RequireActive(INSTANTIATOR_PATH);
+        // A clean-up (restart, quit) drops the slot registry; the game rebuilds it when it next makes a part.
+        manager.getSnapIDs();
         var limit = 3 * Math.Max(1, manager.snapIDs?.Length ?? 0) + 3;
         for (var placed = 0; ; placed++)
         {

@@ -6,7 +6,9 @@ namespace Snapworks.Game;
 
 /// <summary>
 /// The part-rules file: a JSON array with one object per slot ("id" the slot's name, "required" and "blocked"
-/// the names in its rule lists), written in a fixed line layout and read back with any layout.
+/// the names in its rule lists), written in a fixed line layout and read back with any layout. A name is written
+/// as it is, except that a backslash, a quotation mark or a line break in it is escaped as the JSON reader
+/// decodes it, so that every name reads back as it was.
 /// </summary>
 public static class PartRulesFile
 {
@@ -24,7 +26,7 @@ public static class PartRulesFile
             if (!first) text.Append(",\n");
             first = false;
             text.Append("{\n");
-            text.Append("\"id\":\"").Append(slot.Name).Append("\",\n");
+            text.Append("\"id\":").Append(quoted(slot.Name)).Append(",\n");
             text.Append("\"required\":[");
             appendNames(text, slot.required);
             text.Append("],\n");
@@ -66,9 +68,11 @@ public static class PartRulesFile
             if (entry == null) continue;
             if (!first) text.Append(',');
             first = false;
-            text.Append('"').Append(entry.Name).Append('"');
+            text.Append(quoted(entry.Name));
         }
     }
+
+    private static string quoted(string name) => JsonNode.CreateText(name).ToString();
 
     private static List<GameObject?> resolve(JsonNode names, IReadOnlyList<SnapID?> ids)
     {

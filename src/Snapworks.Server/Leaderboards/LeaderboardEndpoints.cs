@@ -12,6 +12,7 @@ internal static class LeaderboardEndpoints
 
     private const int WrongKey = -1;
     private const int NoEntry = -2;
+    private const int NotEntered = 0;
 
     public static void Map(IEndpointRouteBuilder endpoints)
     {
@@ -32,9 +33,16 @@ internal static class LeaderboardEndpoints
         }
         var submission = SubmissionReader.Read(members, clock.GetUtcNow(), out var error);
         if (submission == null) return PostedJson.Malformed(error!);
+        // A well-formed time no player can reach is not entered, as the game reads any status but 1.
+        var fastest = StageKeyNames.FastestScore(submission.ScoreKey);
+        if (submission.Score < fastest)
+        {
+            LeaderboardLog.ImpossibleTime(log, submission.ScoreKey, submission.List, submission.Score, fastest);
+            return Status(NotEntered);
+        }
         var entered = await store.SubmitAsync(submission, context.RequestAborted);
         LeaderboardLog.TimePosted(log, submission.ScoreKey, submission.List, entered);
-        return Status(entered ? 1 : 0);
+        return Status(entered ? 1 : NotEntered);
     }
 
     private static async Task<IResult> ListsAsync(HttpContext context, ILeaderboardStore store, ListSize size)

@@ -33,7 +33,7 @@ public sealed class LeaderboardServerTests(LeaderboardServer server) : IClassFix
     public void A_model_without_a_hard_time_raises_the_failure_even_with_easy_times()
     {
         using var scene = new LeaderboardScene(server.Config, "Forklift1");
-        scene.Board.setLeaderboardScore("Ann", 30, 0);
+        scene.Board.setLeaderboardScore("Ann", 50, 0);
         scene.StepUntilAnswered();
 
         var before = scene.Host.LogLines.Count;
@@ -67,7 +67,7 @@ public sealed class LeaderboardServerTests(LeaderboardServer server) : IClassFix
         before = scene.Host.LogLines.Count;
         quiet.getBestTime();
         scene.StepUntilAnswered();
-        quiet.setLeaderboardScore("Ann", 40, 1);
+        quiet.setLeaderboardScore("Ann", 60, 1);
         scene.StepUntilAnswered();
         Assert.Empty(scene.LinesSince(before));
         // Two fetches without a time, then the entered time followed.
@@ -144,7 +144,7 @@ public sealed class LeaderboardServerTests(LeaderboardServer server) : IClassFix
     [Fact]
     public void Posted_times_come_back_as_rows_in_rank_order_with_the_names_as_typed()
     {
-        using var scene = new LeaderboardScene(server.Config, "Crane", panel: true);
+        using var scene = new LeaderboardScene(server.Config, "Windmill", panel: true);
         var own = Settings.GetString(Leaderboards.GUID_KEY);
         void Post(string guid, string name, int score, int mode)
         {

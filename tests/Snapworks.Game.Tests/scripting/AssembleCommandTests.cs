@@ -45,6 +45,29 @@ public sealed class AssembleCommandTests : IClassFixture<ReplyStub>
     }
 
     [Theory]
+    [InlineData("restart")]
+    [InlineData("quit")]
+    public void It_completes_the_model_after_a_restart_or_on_a_second_visit_in_the_challenge(string button)
+    {
+        using var level = new LevelScene(_stub, "{\"status\":1,\"best\":{\"name\":\"Ann\",\"score\":65}}");
+        level.Enter(TitleScreen.GameMode.Hard);
+        level.Place("chassis");
+        var again = button == "restart" ? "" : "click Canvas/title view/Button challenge\nwait 4";
+        var (code, runner) = Run(level.Host, $"""
+            click Canvas/game view/Button {button}
+            click Canvas/game view/{button} panel/Button yes
+            wait 1
+            {again}
+            assemble
+            expect-text {PieceCount} 8/8
+            quit
+            """);
+
+        Assert.True(code == 0, runner.Failure);
+        Assert.True(level.List.isComplete);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void When_the_list_closes_up_under_the_resting_or_pressing_pointer_and_clips_the_entry_it_brings_the_entry_back_into_view_and_presses_again(bool onThePress)

@@ -97,6 +97,28 @@ public sealed class PartRulesFileTests : IDisposable
         Assert.Same(twin.GameObject, Slot("door (1)").required![0]);
     }
 
+    [Theory]
+    [InlineData("door\\2")]
+    [InlineData("trailing\\")]
+    [InlineData("\\\\share\\n")]
+    [InlineData("two\nlines")]
+    [InlineData("say \"hi\"")]
+    public void Names_with_backslashes_line_breaks_or_quotes_survive_export_and_import(string name)
+    {
+        var odd = new GameObject(name, Slot("body (1)").Transform.Parent).AddComponent<SnapID>();
+        _slots.Add(odd);
+        odd.required = [Slot("body (1)").GameObject];
+        Slot("door (1)").blocked = [odd.GameObject];
+        var text = PartRulesFile.write(_slots);
+        odd.required = null;
+        Slot("door (1)").blocked = null;
+
+        PartRulesFile.read(text, _slots);
+
+        Assert.Same(Slot("body (1)").GameObject, Assert.Single(odd.required!));
+        Assert.Same(odd.GameObject, Assert.Single(Slot("door (1)").blocked!));
+    }
+
     [Fact]
     public void Import_matches_ids_case_sensitively_and_rejects_a_text_that_is_no_array()
     {
