@@ -266,10 +266,10 @@ public class MainMenu : Component
     public static string piecesSuffix =>
         LocalisationData.languageKey == LocalisationData.ENGLISH ? PIECES_SUFFIX : " " + LocalisationTable.text(PIECES_KEY);
 
-    // A name label that follows the table shows the model's name in the current language; otherwise the stage key's words.
+    // The model's display name in the current language; a name label that follows the table keeps following it.
     private void showModelName(StageKeys stage)
     {
-        modelName!.Text = PlayerCoinsUnlockLevel.splitCamelCase(stage.ToString());
+        modelName!.Text = LocalisationTable.modelName(stage);
         var localised = modelName.GetComponent<Localisable>();
         if (localised == null || LocalisationData.instance == null) return;
         localised.key = LocalisationKeys.model(stage);

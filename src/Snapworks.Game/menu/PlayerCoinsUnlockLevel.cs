@@ -35,12 +35,16 @@ public partial class PlayerCoinsUnlockLevel : Component
 
     public void open() => GameObject.SetActive(true);
 
-    /// <summary>The question in English as it always was; the other languages ask it in their own words, with the model's name.</summary>
+    /// <summary>
+    /// The question with the model's display name ("Big Forklift", not the stage key's words "Forklift"): in English
+    /// as it always was, in the other languages in their own words. A name that is no stage key shows as its words.
+    /// </summary>
     public static string question(string levelName)
     {
-        if (LocalisationData.languageKey == LocalisationData.ENGLISH || !Enum.TryParse<MainMenu.StageKeys>(levelName, out var stage))
-            return "Unlock <color=yellow>" + splitCamelCase(levelName) + "</color> level?";
-        return string.Format(LocalisationTable.text(QUESTION_KEY), "<color=yellow>" + LocalisationTable.modelName(stage) + "</color>");
+        var known = Enum.TryParse<MainMenu.StageKeys>(levelName, out var stage) && Enum.IsDefined(stage);
+        var name = "<color=yellow>" + (known ? LocalisationTable.modelName(stage) : splitCamelCase(levelName)) + "</color>";
+        if (LocalisationData.languageKey == LocalisationData.ENGLISH || !known) return "Unlock " + name + " level?";
+        return string.Format(LocalisationTable.text(QUESTION_KEY), name);
     }
 
     public void close() => GameObject.SetActive(false);

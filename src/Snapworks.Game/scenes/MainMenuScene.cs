@@ -182,7 +182,7 @@ public static class MainMenuScene
         UiBuilder.Label(number.Transform, "Text number", level.ToString("00", System.Globalization.CultureInfo.InvariantCulture), Placement.Fill,
             20f, theme.TextSecondary).Wrap = false;
         var name = button.GetComponentInChildren<Label>()!;
-        name.Text = PlayerCoinsUnlockLevel.splitCamelCase(stage.ToString());
+        name.Text = LocalisationTable.modelName(stage);
         localise(name, LocalisationKeys.model(stage));
         name.RectTransform.Place(Anchor.Bottom, new Vector2(0f, 10f), new Vector2(LEVEL_CELL.X - 16f, 66f));
         name.FontSize = theme.TextCaption;

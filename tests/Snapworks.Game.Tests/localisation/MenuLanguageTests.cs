@@ -48,6 +48,21 @@ public sealed class MenuLanguageTests : IDisposable
         Assert.Equal(question, PlayerCoinsUnlockLevel.question("Airport"));
     }
 
+    [Theory]
+    [InlineData("eng", "Unlock <color=yellow>Big Forklift</color> level?", "Big Forklift")]
+    [InlineData("jpn", "<color=yellow>大型フォークリフト</color> のロックを解除しますか？", "大型フォークリフト")]
+    [InlineData("vnm", "Mở khóa <color=yellow>Xe nâng cỡ lớn</color>?", "Xe nâng cỡ lớn")]
+    public void The_unlock_dialog_and_the_level_button_name_the_model_by_its_display_name(string code, string question, string name)
+    {
+        PlayerCoins.SetCoins(1);
+        _menu.Open();
+        Choose(code);
+        _menu.ClickLevel((int)MainMenu.StageKeys.Forklift2);
+
+        Assert.Equal(question, _menu.Menu.playerCoinsUnlockLevel!.levelLabel!.Text);
+        Assert.Equal(name, _menu.LevelButton((int)MainMenu.StageKeys.Forklift2).Find("Text")!.GameObject.GetComponent<Engine.UI.Label>()!.Text);
+    }
+
     [Fact]
     public void The_choice_holds_when_the_menu_comes_back_after_a_level()
     {

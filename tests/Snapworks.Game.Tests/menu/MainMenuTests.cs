@@ -157,7 +157,7 @@ public sealed class MainMenuTests : IDisposable
         _menu.ClickLevel(27);
         var dialog = menu.playerCoinsUnlockLevel;
         Assert.True(dialog.GameObject.ActiveSelf);
-        Assert.Equal("Unlock <color=yellow>Plane K C</color> level?", dialog.levelLabel!.Text);
+        Assert.Equal("Unlock <color=yellow>Plane KC3</color> level?", dialog.levelLabel!.Text);
         Assert.Equal(("1", 1, 27), (dialog.coinLabel!.Text, dialog.cost, dialog.level));
         Assert.Equal(0, menu.lvlIndex);
 
