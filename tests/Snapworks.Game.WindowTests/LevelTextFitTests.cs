@@ -43,12 +43,14 @@ public sealed class LevelTextFitTests
             host.LoadScene(TestLevel.build);
             ServicesResources.register();
             host.Step();
-            var canvas = GameObject.Find(TitleScreen.CANVAS)!.Transform;
-            foreach (var path in Extra) GameObject.Instantiate(Resources.LoadTemplate(path)!, canvas, worldPositionStays: false);
+            // The house ad first: it never covers a dialog, and the dialogs below come on top of it.
             new GameObject("ads").AddComponent<Admob>();
             host.Step(2);
             Admob.instance!.showInterstitial();
             host.Step(2);
+            Assert.NotNull(GameObject.Find(HouseAdTemplates.INTERSTITIAL));
+            var canvas = GameObject.Find(TitleScreen.CANVAS)!.Transform;
+            foreach (var path in Extra) GameObject.Instantiate(Resources.LoadTemplate(path)!, canvas, worldPositionStays: false);
             UiSystem.UpdateLayout(host.World);
 
             var problems = new List<string>();

@@ -24,6 +24,7 @@ public static class ChallengeViewTemplate
     private static void start(Transform view, UiTheme theme)
     {
         var panel = UiBuilder.Image(view, "challenge start", Placement.Fill, color: theme.Scrim);
+        panel.GameObject.AddComponent<ModalPanel>();
         LevelUi.fadedOut(panel.GameObject);
         var p = panel.Transform;
         UiBuilder.Panel(p, "Image card", Placement.At(Anchor.Center, 0f, 0f, 760f, 560f), theme.SurfaceRaised, theme.RadiusLarge);
@@ -46,6 +47,7 @@ public static class ChallengeViewTemplate
         var theme = LevelUi.theme;
         var banner = UiBuilder.Panel(view, name, Placement.At(Anchor.Center, 0f, 150f, 820f, 230f), theme.SurfaceRaised, theme.RadiusLarge);
         LevelUi.fadedOut(banner.GameObject);
+        banner.GameObject.AddComponent<ModalPanel>();
         var edge = UiBuilder.Image(banner.Transform, "Image edge", Placement.At(Anchor.Top, 0f, -18f, 140f, 8f), color: colour);
         edge.CornerRadius = 4f;
         LevelUi.text(banner.Transform, "Text title", titleKey, Placement.At(Anchor.Center, 0f, 34f, 760f, 96f), theme.TextHeadline, colour).Wrap = false;

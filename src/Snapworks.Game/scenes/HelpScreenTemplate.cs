@@ -27,6 +27,7 @@ public static class HelpScreenTemplate
     {
         var theme = LevelUi.theme;
         var screen = LevelUi.root(NAME);
+        screen.AddComponent<ModalPanel>();
         UiBuilder.Image(screen.Transform, "Image scrim", Placement.Fill, color: theme.Scrim);
 
         var height = 200f + Rows.Length * ROW_HEIGHT + 120f;

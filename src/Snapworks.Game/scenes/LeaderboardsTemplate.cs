@@ -32,6 +32,7 @@ public static class LeaderboardsTemplate
     {
         var theme = UiTheme.Current;
         var root = GameObject.CreateTemplate("leaderboards");
+        root.AddComponent<ModalPanel>();
         var layer = root.AddComponent<RectTransform>();
         layer.Place(Anchor.Fill, Vector2.Zero, Vector2.Zero);
         // The dimmed layer takes the pointer while the panel is open, so nothing behind it reacts.

@@ -17,6 +17,7 @@ public static class LoadingTemplate
     {
         var theme = LevelUi.theme;
         var overlay = LevelUi.root(NAME);
+        overlay.AddComponent<ModalPanel>();
         var o = overlay.Transform;
         UiBuilder.Image(o, "Image backdrop", Placement.Fill, color: theme.Backdrop);
         LevelUi.text(o, "Text title", "loading_title", Placement.At(Anchor.Center, 0f, 150f, 900f, 90f), theme.TextHeadline).Wrap = false;

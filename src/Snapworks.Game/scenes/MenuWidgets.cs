@@ -54,6 +54,7 @@ public static class MenuWidgets
     public static (GameObject Overlay, Transform Card) dialog(Transform canvas, string name, float width, float height)
     {
         var overlay = UiBuilder.Overlay(canvas, name);
+        overlay.GameObject.AddComponent<ModalPanel>();
         var card = UiBuilder.Panel(overlay.Transform, "Image dialog", Placement.At(Anchor.Center, 0f, 0f, width, height), theme.SurfaceRaised,
             theme.RadiusLarge);
         overlay.GameObject.SetActive(false);

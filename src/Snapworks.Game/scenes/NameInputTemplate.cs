@@ -19,6 +19,7 @@ public static class NameInputTemplate
     {
         var theme = LevelUi.theme;
         var dialog = LevelUi.root(NAME);
+        dialog.AddComponent<ModalPanel>();
         var d = dialog.Transform;
         UiBuilder.Image(d, "Image scrim", Placement.Fill, color: theme.Scrim);
         UiBuilder.Panel(d, "Image dialog", Placement.At(Anchor.Center, 0f, 0f, 820f, 600f), theme.SurfaceRaised, theme.RadiusLarge);

@@ -1,4 +1,5 @@
 using Snapworks.Engine;
+using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
@@ -67,8 +68,30 @@ public class Admob : Component
         interstitial?.Destroy();
     }
 
+    /// <summary>An interstitial was asked for while the player was busy; it shows once they are free.</summary>
+    public bool interstitialWaiting => waiting;
+
+    private bool waiting;
+
+    protected override void OnUpdate()
+    {
+        if (!waiting || playerIsBusy()) return;
+        waiting = false;
+        showInterstitial();
+    }
+
+    /// <summary>
+    /// Shows the loaded interstitial, unless the player is busy: a dialog, a name to type, a loading screen, or a
+    /// level anywhere but its title view. Then it waits, and shows once the player is free.
+    /// </summary>
     public void showInterstitial()
     {
+        if (playerIsBusy())
+        {
+            if (!waiting) Log.Write("interstitial waits until the player is free");
+            waiting = true;
+            return;
+        }
         if (interstitial == null || !interstitial.IsLoaded())
         {
             Log.Write("no interstitial");
@@ -77,6 +100,17 @@ public class Admob : Component
         interstitial.Show();
         requestInterstitial();
         GameAnalyticsAccess.log("InterstitialAd:called");
+    }
+
+    /// <summary>A marked panel is shown, or a level is away from its title view (playing, or its title view still fading in).</summary>
+    public static bool playerIsBusy()
+    {
+        if (ModalPanel.anyShown()) return true;
+        var inLevel = World.RequireCurrent().Scenes.LoadedScenes.SelectMany(scene => scene.GetRootGameObjects())
+            .Any(root => root.GetComponentInChildren<TitleScreen>() != null);
+        if (!inLevel) return false;
+        var titleView = GameObject.Find(TitleScreen.TITLE_VIEW_PATH);
+        return titleView == null || !AlphaGroup.AllowsInteraction(titleView) || AlphaGroup.EffectiveAlpha(titleView) < 1f;
     }
 
     private void timedInterstitial() => CallLater(nameof(showInterstitial), COMPLETION_DELAY);

@@ -43,6 +43,7 @@ public static class ConsentTemplates
     private static GameObject dialog(string? fixedLanguage)
     {
         var root = GameObject.CreateTemplate("consent dialog");
+        root.AddComponent<ModalPanel>();
         root.AddComponent<RectTransform>().Place(Anchor.Center, Vector2.Zero, new Vector2(900f, 520f));
         var card = root.AddComponent<Image>();
         card.Color = theme.SurfaceRaised;

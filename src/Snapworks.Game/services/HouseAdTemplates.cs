@@ -47,6 +47,7 @@ public static class HouseAdTemplates
     {
         UiBuilder.EnsureEventSystem();
         var root = canvas(INTERSTITIAL, INTERSTITIAL_SORT_ORDER);
+        root.AddComponent<ModalPanel>();
         UiBuilder.Overlay(root.Transform, "Image scrim");
         var card = UiBuilder.Panel(root.Transform, "Image card", Placement.At(Anchor.Center, 0f, 0f, 1180f, 640f), theme.SurfaceRaised, theme.RadiusLarge);
 

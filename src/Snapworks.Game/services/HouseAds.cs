@@ -32,15 +32,29 @@ public static class HouseAds
     /// <summary>Starts the layer; the callback runs at the start of the next frame, as a network's would.</summary>
     public static void Initialize(Action onInitComplete) => World.RequireCurrent().Post(onInitComplete);
 
-    /// <summary>A model other than the one being played, at random; one with a picture when any has.</summary>
+    /// <summary>
+    /// A model the player can play other than the one being played, at random, one with a picture when any has;
+    /// the one being played when no other is open yet. Never a locked model: an ad cannot offer what a tap on the
+    /// menu would refuse.
+    /// </summary>
     public static MainMenu.StageKeys promotedModel()
     {
         var current = (MainMenu.StageKeys)(MainMenu.SELECTED_LVL + 1);
-        var others = Enum.GetValues<MainMenu.StageKeys>().Where(k => k != current).ToArray();
+        var others = Enum.GetValues<MainMenu.StageKeys>().Where(k => k != current && isPlayable(k)).ToArray();
+        if (others.Length == 0) return current;
         var pictured = others.Where(k => Resources.Contains(MenuPictures.PREFIX + k)).ToArray();
         var choice = pictured.Length > 0 ? pictured : others;
         return choice[Rng.Range(0, choice.Length)];
     }
+
+    /// <summary>
+    /// Unlocked as the menu counts it: its "_unlocked" key, the save index's position, or a best time in either mode.
+    /// </summary>
+    public static bool isPlayable(MainMenu.StageKeys model) =>
+        Settings.HasKey(SettingsKeys.unlocked(model))
+        || (int)model - 1 == Settings.GetInt(SettingsKeys.SAVE_INDEX, 0)
+        || Settings.HasKey(SettingsKeys.bestTime(model, TitleScreen.GameMode.Easy))
+        || Settings.HasKey(SettingsKeys.bestTime(model, TitleScreen.GameMode.Hard));
 
     /// <summary>The model's menu picture, when the game has it.</summary>
     public static Texture? pictureOf(MainMenu.StageKeys model)

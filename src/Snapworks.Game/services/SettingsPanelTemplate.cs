@@ -37,6 +37,7 @@ public static class SettingsPanelTemplate
     public static GameObject build()
     {
         var root = GameObject.CreateTemplate("settings panel");
+        root.AddComponent<ModalPanel>();
         root.AddComponent<RectTransform>().Place(Anchor.Fill, Vector2.Zero, Vector2.Zero);
         var scrim = root.AddComponent<Image>();
         scrim.Color = theme.Scrim;

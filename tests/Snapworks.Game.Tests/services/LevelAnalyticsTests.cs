@@ -34,9 +34,11 @@ public sealed class LevelAnalyticsTests : IClassFixture<ReplyStub>, IDisposable
         { "enter hard", ["LevelBegin:ShakingToy_Hard"] },
         { "restart", ["LevelRestart:ShakingToy_Hard"] },
         { "complete", ["LevelComplete:ShakingToy_Hard"] },
-        { "four seconds", ["InterstitialAd:called", "InterstitialAd:opened"] },
-        { "close the ad", ["InterstitialAd:closing"] },
+        // The ad due four seconds after the completion waits for the name input and the game view to go.
+        { "four seconds", [] },
         { "quit", ["LevelQuit:ShakingToy_Hard"] },
+        { "back on the title view", ["InterstitialAd:called", "InterstitialAd:opened"] },
+        { "close the ad", ["InterstitialAd:closing"] },
     };
 
     [Fact]
@@ -73,6 +75,9 @@ public sealed class LevelAnalyticsTests : IClassFixture<ReplyStub>, IDisposable
                 break;
             case "four seconds":
                 _level.Host.StepSeconds(4.1);
+                break;
+            case "back on the title view":
+                _level.Host.StepSeconds(1);
                 break;
             case "close the ad":
                 _level.Host.click(GameObject.Find(HouseAdTemplates.INTERSTITIAL)!.Transform.Find(HouseAdTemplates.CONTINUE_BUTTON)!);
