@@ -5,7 +5,7 @@ namespace Snapworks.Engine.Raylib;
 
 /// <summary>
 /// The window's command line: --scene NAME, --screenshot FILE, --frames N, --pick X,Y (repeatable), --size WxH
-/// (or --window WxH), --fullscreen and --msaa on|off. Arguments it does not know are left in <see cref="Other"/> for the program's own flags.
+/// (or --window WxH), --fullscreen, --msaa on|off and --fixed-step. Arguments it does not know are left in <see cref="Other"/> for the program's own flags.
 /// </summary>
 public sealed class BackendOptions
 {
@@ -38,6 +38,12 @@ public sealed class BackendOptions
     /// <summary>Multisampling on or off; absent: on when the machine has a GPU to render with.</summary>
     public bool? Multisampling { get; init; }
 
+    /// <summary>
+    /// Step the game by a fixed 1/60 s a frame and draw frames as fast as the machine can: a script plays as it
+    /// would at 60 frames a second, in less time.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
     public IReadOnlyList<string> Other { get; init; } = [];
 
     public static BackendOptions Parse(IReadOnlyList<string> args)
@@ -47,6 +53,7 @@ public sealed class BackendOptions
         var picks = new List<Vector2>();
         bool? msaa = null;
         var fullscreen = false;
+        var fixedStep = false;
         int width = 1280, height = 720;
         string? sizeFlag = null;
         var other = new List<string>();
@@ -75,6 +82,9 @@ public sealed class BackendOptions
                 case "--fullscreen":
                     fullscreen = true;
                     break;
+                case "--fixed-step":
+                    fixedStep = true;
+                    break;
                 case "--msaa":
                     msaa = Value(args, ref i) switch
                     {
@@ -96,6 +106,7 @@ public sealed class BackendOptions
             Picks = picks,
             Multisampling = msaa,
             Fullscreen = fullscreen,
+            FixedStep = fixedStep,
             Width = width,
             Height = height,
             SizeFlag = sizeFlag,

@@ -23,6 +23,9 @@ public sealed class GameHost(World world, BackendOptions options)
     /// <summary>Frame rate when the game sets none (<see cref="Time.TargetFrameRate"/> below 1).</summary>
     public const int DefaultFrameRate = 60;
 
+    /// <summary>The game time of one frame with <see cref="BackendOptions.FixedStep"/>.</summary>
+    public const float FixedStepSeconds = 1f / DefaultFrameRate;
+
     // X blanks the screen after its own idle time; reminding it this often keeps it awake.
     private const double ScreenSaverResetSeconds = 30;
 
@@ -68,7 +71,7 @@ public sealed class GameHost(World world, BackendOptions options)
             Console.Error.WriteLine($"No scene named \"{scene}\" is registered.");
             return ExitUsage;
         }
-        if (!RaylibWindow.TryOpen(Options, vsync: Options.Frames == 0 && !Uncapped, out var problem))
+        if (!RaylibWindow.TryOpen(Options, vsync: Options.Frames == 0 && !Uncapped && !Options.FixedStep, out var problem))
         {
             Console.Error.WriteLine(problem);
             return ExitNoDisplay;
@@ -93,6 +96,9 @@ public sealed class GameHost(World world, BackendOptions options)
         var input = new DeviceInput();
         World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());
         BeforeStartScene?.Invoke();
+        // Game time runs ahead of the clock with a fixed step: a script's timeouts still give outside work
+        // (downloads, the content build) the time it would have at 60 frames a second.
+        if (Options.FixedStep && Script != null) Script.WallClock = GetTime;
         World.Scenes.LoadNow(scene);
 
         var frameRate = 0;
@@ -110,7 +116,7 @@ public sealed class GameHost(World world, BackendOptions options)
                 X11Display.ResetScreenSaver();
                 screenSaverResetAt = GetTime() + ScreenSaverResetSeconds;
             }
-            var dt = GetFrameTime();
+            var dt = Options.FixedStep ? FixedStepSeconds : GetFrameTime();
             var started = Stopwatch.GetTimestamp();
             World.Step(dt);
             audio.Update(dt);
@@ -153,8 +159,8 @@ public sealed class GameHost(World world, BackendOptions options)
     private int ApplyFrameRate(int current)
     {
         var wanted = World.Time.TargetFrameRate > 0 ? World.Time.TargetFrameRate : DefaultFrameRate;
-        // A run with a fixed number of frames (screenshots, benchmarks) goes as fast as it can.
-        if (Options.Frames > 0 || Uncapped) wanted = 0;
+        // A run with a fixed number of frames (screenshots, benchmarks) or a fixed step goes as fast as it can.
+        if (Options.Frames > 0 || Uncapped || Options.FixedStep) wanted = 0;
         if (wanted != current) SetTargetFPS(wanted);
         return wanted;
     }

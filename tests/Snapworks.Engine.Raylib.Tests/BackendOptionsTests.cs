@@ -28,11 +28,13 @@ public class BackendOptionsTests
     }
 
     [Fact]
-    public void WindowIsAnotherNameForSizeAndFullscreenIsASwitch()
+    public void WindowIsAnotherNameForSizeAndFullscreenAndFixedStepAreSwitches()
     {
-        var o = BackendOptions.Parse(["--window", "1024x768", "--fullscreen"]);
-        Assert.Equal((1024, 768, true), (o.Width, o.Height, o.Fullscreen));
+        var o = BackendOptions.Parse(["--window", "1024x768", "--fullscreen", "--fixed-step", "--script", "a.txt"]);
+        Assert.Equal((1024, 768, true, true), (o.Width, o.Height, o.Fullscreen, o.FixedStep));
+        Assert.Equal(["--script", "a.txt"], o.Other);
         Assert.False(BackendOptions.Parse([]).Fullscreen);
+        Assert.False(BackendOptions.Parse([]).FixedStep);
     }
 
     [Theory]

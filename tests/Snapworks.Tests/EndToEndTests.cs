@@ -3,16 +3,16 @@ using System.Text.Json;
 namespace Snapworks.Tests;
 
 /// <summary>
-/// The whole game in its window: a script plays the first model from the start-up scene and back to the menu;
-/// another unlocks every model and puts one of the largest together in hard mode, on the content the first built.
+/// The whole game in its window, each play on a fresh machine: a script plays the first model from the start-up
+/// scene and back to the menu; another unlocks every model and puts one of the largest together in hard mode.
+/// The games run with a fixed step, so the scripts play as at 60 frames a second as fast as the frames are drawn.
 /// </summary>
-[TestCaseOrderer("Snapworks.Tests.DeclarationOrder", "Snapworks.Tests")]
-public sealed class EndToEndTests : IDisposable, IClassFixture<SharedContent>
+public sealed class EndToEndTests : IDisposable, IClassFixture<EndToEndPlays>
 {
     private readonly GameProcess _game = new();
-    private readonly SharedContent _content;
+    private readonly EndToEndPlays _plays;
 
-    public EndToEndTests(SharedContent content) => _content = content;
+    public EndToEndTests(EndToEndPlays plays) => _plays = plays;
 
     public void Dispose() => _game.Dispose();
 
@@ -24,46 +24,42 @@ public sealed class EndToEndTests : IDisposable, IClassFixture<SharedContent>
             Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install the xvfb package");
             Skip.If(true, "no display and no Xvfb: the game cannot open its window here");
         }
-        var script = Path.Combine(AppContext.BaseDirectory, "scripts", "first-model.txt");
-        var (code, output, errors) = _game.Run(["--script", script, "--language", "eng"], TimeSpan.FromMinutes(10));
+        var play = _plays.FirstModel!;
+        var game = play.Game;
+        var (code, output, errors) = play.Result;
 
         // The console has the content build; the log, echoed to standard error, the rest.
         Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}");
-        Assert.Contains("Building the game's content in " + Path.Combine(_game.DataFolder, "content"), output);
+        Assert.Contains("Building the game's content in " + Path.Combine(game.DataFolder, "content"), output);
         Assert.Contains("Web server: http://127.0.0.1:", errors);
         Assert.Contains("Scene loaded: startup", errors);
         Assert.Contains("Scene loaded: 01_SuperCar1", errors);
         Assert.Contains("Script: quit", errors);
         // Built on the first start, downloaded and cached, the model finished and the next one unlocked.
-        Assert.True(File.Exists(Path.Combine(_game.DataFolder, "content", "bundles", "kitbox", "StreamingAssets_PROD6", "android", "supercar1")));
-        Assert.NotEmpty(Directory.GetFiles(Path.Combine(_game.DataFolder, "bundle-cache", "supercar1")));
-        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(_game.DataFolder, "settings.json")));
+        Assert.True(File.Exists(Path.Combine(game.DataFolder, "content", "bundles", "kitbox", "StreamingAssets_PROD6", "android", "supercar1")));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(game.DataFolder, "bundle-cache", "supercar1")));
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataFolder, "settings.json")));
         Assert.Equal(1, settings.RootElement.GetProperty("ints").GetProperty("Superpolicecar_unlocked").GetInt32());
-        Assert.True(File.Exists(Path.Combine(_game.Folder, "complete.png")));
-        Assert.True(File.Exists(Path.Combine(_game.Folder, "menu.png")));
-        _content.Keep(Path.Combine(_game.DataFolder, "content"));
+        Assert.True(File.Exists(Path.Combine(game.Folder, "complete.png")));
+        Assert.True(File.Exists(Path.Combine(game.Folder, "menu.png")));
     }
 
     [SkippableFact]
     public void With_every_model_unlocked_on_the_developer_panel_the_crane_downloads_and_goes_together_in_hard_mode()
     {
         Skip.IfNot(GameProcess.CanOpenWindows, "no display and no Xvfb");
-        var script = Path.Combine(AppContext.BaseDirectory, "scripts", "largest-model-hard.txt");
-        // A small window: the software renderer draws a frame of the big model four times as fast.
-        List<string> args = ["--script", script, "--language", "eng", "--size", "640x360"];
-        var shared = _content.Built;
-        if (shared) args.AddRange(["--content-dir", _content.Folder]);
-        var (code, output, errors) = _game.Run(args, TimeSpan.FromMinutes(15));
+        var play = _plays.LargestModel!;
+        var game = play.Game;
+        var (code, output, errors) = play.Result;
 
         Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}");
-        if (shared) Assert.DoesNotContain("Building the game's content", output);
         Assert.Contains("unlockAllKeys:30", errors);
         Assert.Contains("Scene loaded: 16_Crane", errors);
         Assert.Contains("Script: quit", errors);
-        Assert.NotEmpty(Directory.GetFiles(Path.Combine(_game.DataFolder, "bundle-cache", "crane")));
-        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(_game.DataFolder, "settings.json")));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(game.DataFolder, "bundle-cache", "crane")));
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataFolder, "settings.json")));
         Assert.NotEmpty(settings.RootElement.GetProperty("texts").GetProperty("CraneHard").GetString()!);
-        Assert.True(File.Exists(Path.Combine(_game.Folder, "complete.png")));
+        Assert.True(File.Exists(Path.Combine(game.Folder, "complete.png")));
     }
 
     [SkippableFact]

@@ -35,6 +35,8 @@ public sealed class GameProcess : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"));
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(DataFolder);
+        // Scripts play with a fixed step: the same frames as at 60 a second, as fast as they are drawn.
+        start.ArgumentList.Add("--fixed-step");
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["HOME"] = Path.Combine(Folder, "home");
         // One parts-list order every run, so a failing playthrough can be replayed.

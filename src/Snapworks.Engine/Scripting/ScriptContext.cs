@@ -37,6 +37,9 @@ public sealed class ScriptContext
     /// <summary>Unscaled seconds of game time since the script started.</summary>
     public double Seconds => World.Time.UnscaledTimeSinceStart - _startedAt;
 
+    /// <summary>A real clock in seconds, when game time may run faster than it (see <see cref="ScriptRunner.WallClock"/>).</summary>
+    internal Func<double>? WallClock { get; set; }
+
     internal bool QuitRequested { get; private set; }
 
     /// <summary>Presses the key in the coming frame and lets it go in the one after.</summary>

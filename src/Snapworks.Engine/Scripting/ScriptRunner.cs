@@ -39,6 +39,16 @@ public sealed class ScriptRunner
 
     public bool DrivesInput => Status == ScriptStatus.Running;
 
+    /// <summary>
+    /// Seconds of a real clock. When set, a waitfor's timeout also lasts at least that long on it: where game time
+    /// runs ahead of the clock (a fixed step), work outside the frames still gets the time it gets at 60 frames a second.
+    /// </summary>
+    public Func<double>? WallClock
+    {
+        get => _context.WallClock;
+        set => _context.WallClock = value;
+    }
+
     /// <summary>Runs commands up to the next one that needs a frame, then puts the virtual input into the world.</summary>
     public void BeforeFrame()
     {

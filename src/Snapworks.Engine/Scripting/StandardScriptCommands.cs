@@ -95,9 +95,11 @@ internal static class StandardScriptCommands
     private static IEnumerable<object?> WaitFor(ScriptContext context, string path, float timeout)
     {
         var until = context.Seconds + timeout;
+        var clock = context.WallClock;
+        var wallUntil = clock != null ? clock() + timeout : 0.0;
         while (GameObject.Find(path) == null)
         {
-            if (context.Seconds >= until)
+            if (context.Seconds >= until && (clock == null || clock() >= wallUntil))
                 throw new ScriptFailedException(string.Create(CultureInfo.InvariantCulture, $"\"{path}\" did not become active within {timeout:0.###} s"));
             yield return null;
         }

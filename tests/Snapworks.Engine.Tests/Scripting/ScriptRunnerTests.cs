@@ -158,6 +158,27 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(92, frames);
     }
 
+    [Fact]
+    public void With_a_wall_clock_a_waitfor_runs_out_only_once_its_seconds_passed_on_both_clocks_and_wait_keeps_game_time()
+    {
+        // Frames far faster than the clock, as with a fixed step: 600 frames (10 s of game time) in 1 s.
+        var clock = 0.0;
+        var runner = Runner("wait 1\nwaitfor Canvas/Text later 2\nquit");
+        runner.WallClock = () => clock;
+        var frames = 0;
+        runner.RunHeadless(() =>
+        {
+            frames++;
+            clock += 1.0 / 600;
+            _host.Step();
+        });
+
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        // wait 1 took its 60 frames; the waitfor began at 0.1 s on the clock and ran out at 2.1 s, not after 120 frames.
+        Assert.InRange(frames, 60 + 1199, 60 + 1202);
+        Assert.EndsWith("did not become active within 2 s", runner.Failure);
+    }
+
     public static TheoryData<string, string> Failures => new()
     {
         { "waitfor Canvas/Text later 2", "line 1 (waitfor Canvas/Text later 2): \"Canvas/Text later\" did not become active within 2 s" },
