@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Snapworks.Engine;
 
 namespace Snapworks.Game;
 
@@ -25,6 +26,7 @@ public sealed record GameConfig
     public const string BannerAdUnitVariable = "SNAPWORKS_BANNER_AD_UNIT";
     public const string InterstitialAdUnitVariable = "SNAPWORKS_INTERSTITIAL_AD_UNIT";
     public const string StorePageVariable = "SNAPWORKS_STORE_PAGE";
+    public const string ReleasePageVariable = "SNAPWORKS_RELEASE_PAGE";
 
     private static readonly JsonSerializerOptions FileOptions = new()
     {
@@ -53,6 +55,9 @@ public sealed record GameConfig
     public string InterstitialAdUnitId { get; init; } = "";
 
     public string StorePageId { get; init; } = "";
+
+    /// <summary>The web page of the game's releases that the update panel opens in the browser; empty: none.</summary>
+    public string ReleasePage { get; init; } = "";
 
     /// <summary>
     /// The configuration the game runs with: loaded from the file next to the game on first use. Assigning a
@@ -87,6 +92,7 @@ public sealed record GameConfig
             BannerAdUnitId = Pick(BannerAdUnitVariable, values.BannerAdUnitId),
             InterstitialAdUnitId = Pick(InterstitialAdUnitVariable, values.InterstitialAdUnitId),
             StorePageId = Pick(StorePageVariable, values.StorePageId),
+            ReleasePage = Pick(ReleasePageVariable, values.ReleasePage),
         }.Validated();
     }
 
@@ -106,6 +112,9 @@ public sealed record GameConfig
                 $"The content folder must be \"{ProductionContent}\" or \"{DevelopmentContent}\", not \"{ContentFolder}\" ({ContentFolderVariable} or \"contentFolder\").");
         if (AppVersion < 0)
             throw new GameConfigException($"The app version must not be negative ({AppVersionVariable} or \"appVersion\").");
+        // Handed to the platform's opener: only a web address, never a file, a program or an option.
+        if (ReleasePage.Length > 0 && !Application.IsWebAddress(ReleasePage))
+            throw new GameConfigException($"The release page \"{ReleasePage}\" is not an http or https address ({ReleasePageVariable} or \"releasePage\").");
         return this;
     }
 
@@ -147,5 +156,6 @@ public sealed record GameConfig
         [JsonPropertyName("bannerAdUnitId")] public string? BannerAdUnitId { get; init; }
         [JsonPropertyName("interstitialAdUnitId")] public string? InterstitialAdUnitId { get; init; }
         [JsonPropertyName("storePageId")] public string? StorePageId { get; init; }
+        [JsonPropertyName("releasePage")] public string? ReleasePage { get; init; }
     }
 }

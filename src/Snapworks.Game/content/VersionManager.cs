@@ -55,6 +55,19 @@ public class VersionManager : Component
 
     public void logError() => Log.Write("Could not retrived version");
 
-    /// <summary>The update panel's button. The desktop build has no app store to hand the page to, so it names the page.</summary>
-    public void openStore() => Log.Write("Store page: " + GameConfig.Current.StorePageId);
+    /// <summary>
+    /// The update panel's button. The desktop has no app store: the configured release page opens in the browser,
+    /// and the log names it (a player without a browser can still read where to go).
+    /// </summary>
+    public void openStore()
+    {
+        var page = GameConfig.Current.ReleasePage;
+        if (page.Length == 0)
+        {
+            Log.Write("Store page: " + GameConfig.Current.StorePageId + " (no release page is configured to open)");
+            return;
+        }
+        Log.Write("Opening the release page " + page);
+        Application.OpenUrl(page);
+    }
 }

@@ -72,6 +72,8 @@ public sealed class GameConfigTests : IDisposable
         { "\"appVersion\": 7", "\"appVersion\": -1", "SNAPWORKS_APP_VERSION" },
         { "\"appVersion\": 7", "\"appVersion\": \"7\"", "appVersion" },
         { "\"storePageId\": \"s\"", "\"storePage\": \"s\"", "storePage" },
+        { "\"storePageId\": \"s\"", "\"storePageId\": \"s\", \"releasePage\": \"file:///etc/passwd\"", "SNAPWORKS_RELEASE_PAGE" },
+        { "\"storePageId\": \"s\"", "\"storePageId\": \"s\", \"releasePage\": \"--help\"", "SNAPWORKS_RELEASE_PAGE" },
         { "{", "[", GameConfig.FileName },
     };
 

@@ -62,4 +62,30 @@ public sealed class VersionManagerTests(BundleServer server) : IClassFixture<Bun
         Assert.False(panel.ActiveSelf);
         Assert.Equal(["Cannot connect to destination host", "Could not retrived version"], _host.LogLines.Skip(1));
     }
+
+    [Fact]
+    public void The_menus_update_button_opens_the_configured_release_page_in_the_browser_and_logs_it()
+    {
+        var opened = new List<Uri>();
+        var opener = Application.UrlOpener;
+        Application.UrlOpener = page =>
+        {
+            opened.Add(page);
+            return true;
+        };
+        try
+        {
+            using var menu = new MenuHost(server.Config with { AppVersion = 12, ReleasePage = "https://snapworks.example/releases/13" });
+            menu.Open();
+            menu.StepUntil(() => menu.Find("Canvas").Transform.Find("update panel")!.GameObject.ActiveSelf);
+            menu.Click(menu.Find("update panel/Image dialog/answers/Button update"));
+
+            Assert.Equal([new Uri("https://snapworks.example/releases/13")], opened);
+            Assert.True(menu.Host.LogContains("Opening the release page https://snapworks.example/releases/13"));
+        }
+        finally
+        {
+            Application.UrlOpener = opener;
+        }
+    }
 }
