@@ -33,14 +33,16 @@ public partial class TitleScreen
     private void onBestTimeFailed() => updateChallengeButton();
 
     /// <summary>
-    /// The challenge opens once an online best time is known. While it is shut the tile says why: without a
-    /// hard best of their own the player can set the first time there, with one there is no online time yet.
+    /// The challenge opens once an online best time is known. While it is shut the tile says why in place of its
+    /// explanation: without a hard best of their own the player can set the first time there, with one there is
+    /// no online time yet.
     /// </summary>
     private void updateChallengeButton()
     {
         var available = board?.bestTime != null;
         var button = GameObject.Find(TITLE_VIEW_PATH + "/Button challenge")?.GetComponent<Button>();
         if (button != null) button.Interactable = available;
+        button?.Transform.Find(TitleViewTemplate.HINT)?.GameObject.SetActive(available);
         var reason = GameObject.Find(TITLE_VIEW_PATH)?.Transform.Find(TitleViewTemplate.CHALLENGE_LOCKED)?.GameObject;
         if (reason == null) return;
         reason.SetActive(!available);

@@ -6,9 +6,10 @@ namespace Snapworks.Game;
 /// <summary>
 /// "Prefabs/title view": the mode choice beside the finished model. A card at the right holds one wide button
 /// per mode, each with its colour, a line on what it means and, for easy and hard, the best time ("Text best");
-/// the challenge starts not interactable, until the leaderboard's best time is known, and says why in its right
-/// column ("Text challenge locked", beside the button so that the button's dimming leaves it readable); below
-/// them the leaderboards and the way back to the main menu. The model keeps the rest of the screen.
+/// the challenge starts not interactable, until the leaderboard's best time is known, and says why in place of
+/// its line of explanation ("Text challenge locked", beside the button so that the button's dimming leaves it
+/// readable); below them the leaderboards and the way back to the main menu. The model keeps the rest of the
+/// screen.
 /// </summary>
 public static class TitleViewTemplate
 {
@@ -16,11 +17,19 @@ public static class TitleViewTemplate
     public const string CHALLENGE_LOCKED = "Text challenge locked";
     public const string LOCKED_FINISH_HARD = "title_challenge_finish_hard";
     public const string LOCKED_NO_ONLINE_TIME = "title_challenge_no_online_time";
+    public const string HINT = "Text hint";
     private const float COLUMN_X = -84f;
     private const float COLUMN_WIDTH = 600f;
     private const float MODE_HEIGHT = 168f;
     private const float MODE_GAP = 22f;
     private const float MODES_TOP = -248f;
+    // The card's top: centred on the 1080 of the reference canvas, 40 above the heading.
+    private const float PANEL_TOP = -120f;
+    private const float HINT_X = 56f;
+    private const float HINT_BOTTOM = 20f;
+    private const float HINT_HEIGHT = 66f;
+    private const float NARROW_TEXT = 330f;
+    private const float WIDE_TEXT = 500f;
 
     public static GameObject build()
     {
@@ -31,7 +40,8 @@ public static class TitleViewTemplate
         var t = view.Transform;
 
         // The column is centred on the screen's height: 40 of padding, the heading, three modes, the two buttons.
-        UiBuilder.Panel(t, "Image panel", Placement.At(Anchor.Right, -52f, 0f, COLUMN_WIDTH + 64f, 840f), theme.Surface, theme.RadiusLarge);
+        // Placed from the top like its contents, so that it stays behind them where the screen is taller than 16:9.
+        UiBuilder.Panel(t, "Image panel", Placement.At(Anchor.TopRight, -52f, PANEL_TOP, COLUMN_WIDTH + 64f, 840f), theme.Surface, theme.RadiusLarge);
         var heading = LevelUi.text(t, "Text heading", "title_heading", Placement.At(Anchor.TopRight, COLUMN_X, -160f, COLUMN_WIDTH, 64f),
             theme.TextTitle, alignment: Alignment.Left);
         heading.Wrap = false;
@@ -43,8 +53,8 @@ public static class TitleViewTemplate
         var challenge = mode(t, "Button challenge", "title_challenge", "title_challenge_hint", challengeTop, LevelUi.challengeColour, withBest: false,
             theme);
         challenge.Interactable = false;
-        var locked = LevelUi.text(t, CHALLENGE_LOCKED, LOCKED_FINISH_HARD, Placement.At(Anchor.TopRight, COLUMN_X - 28f, challengeTop - 26f, 220f,
-            MODE_HEIGHT - 52f), theme.TextBody, theme.TextPrimary, Alignment.Right);
+        var locked = LevelUi.text(t, CHALLENGE_LOCKED, LOCKED_FINISH_HARD, Placement.At(Anchor.TopRight, COLUMN_X - (COLUMN_WIDTH - HINT_X - WIDE_TEXT),
+            challengeTop - (MODE_HEIGHT - HINT_BOTTOM - HINT_HEIGHT), WIDE_TEXT, HINT_HEIGHT), theme.TextBody, theme.TextPrimary, Alignment.TopLeft);
         locked.Wrap = true;
         locked.ShrinkToFit = true;
         locked.RaycastTarget = false;
@@ -58,7 +68,7 @@ public static class TitleViewTemplate
         return view;
     }
 
-    /// <summary>A wide mode button: colour bar, name, one line of explanation and a right column for the best time, if asked.</summary>
+    /// <summary>A wide mode button: colour bar, name, one line of explanation and, if asked, the best time.</summary>
     private static Button mode(Transform view, string name, string titleKey, string hintKey, float y, Color colour, bool withBest, UiTheme theme)
     {
         var button = UiBuilder.Button(view, name, "", Placement.At(Anchor.TopRight, COLUMN_X, y, COLUMN_WIDTH, MODE_HEIGHT),
@@ -72,8 +82,9 @@ public static class TitleViewTemplate
         LevelUi.localise(title, titleKey);
         title.Alignment = Alignment.Left;
         title.FontSize = theme.TextTitle;
-        title.RectTransform.Place(Anchor.TopLeft, new(56f, -22f), new(330f, 60f));
-        var hint = LevelUi.text(b, "Text hint", hintKey, Placement.At(Anchor.BottomLeft, 56f, 20f, 330f, 66f), theme.TextCaption,
+        var textWidth = withBest ? NARROW_TEXT : WIDE_TEXT;
+        title.RectTransform.Place(Anchor.TopLeft, new(HINT_X, -22f), new(textWidth, 60f));
+        var hint = LevelUi.text(b, HINT, hintKey, Placement.At(Anchor.BottomLeft, HINT_X, HINT_BOTTOM, textWidth, HINT_HEIGHT), theme.TextCaption,
             theme.TextSecondary, Alignment.TopLeft);
         hint.Wrap = true;
         hint.ShrinkToFit = true;
