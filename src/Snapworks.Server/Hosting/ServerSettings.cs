@@ -38,6 +38,35 @@ public sealed record ServerSettings
     /// <summary>Requests one client address may make per minute; 0 or less turns the limit off.</summary>
     public int PermitsPerMinute { get; init; } = 600;
 
+    /// <summary>
+    /// Where the Prometheus metrics are served (at /metrics), for example http://127.0.0.1:9464; null (the default)
+    /// serves no metrics. A listener of its own, so that the public address never shows them.
+    /// </summary>
+    public string? MetricsUrls { get; init; }
+
+    /// <summary>
+    /// Addresses of the reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are believed, separated by
+    /// commas; null (the default) believes no one, so a client cannot choose the address it is limited by.
+    /// </summary>
+    public string? KnownProxies { get; init; }
+
+    /// <summary>The addresses of <see cref="KnownProxies"/>.</summary>
+    public IReadOnlyList<System.Net.IPAddress> ProxyAddresses() =>
+        (KnownProxies ?? "").Split([',', ';', ' '], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(text => System.Net.IPAddress.TryParse(text, out var address)
+                ? address
+                : throw new ServerConfigurationException($"ForwardedHeaders:KnownProxies must list IP addresses, not \"{text}\"."))
+            .ToList();
+
+    /// <summary>The port of <see cref="MetricsUrls"/>, which must name one.</summary>
+    public int? MetricsPort()
+    {
+        if (MetricsUrls == null) return null;
+        if (!Uri.TryCreate(MetricsUrls, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp || uri.IsDefaultPort && !MetricsUrls.Contains(":80", StringComparison.Ordinal) || uri.Port == 0)
+            throw new ServerConfigurationException($"Metrics:Urls must be one http address with its port, such as http://127.0.0.1:9464, not \"{MetricsUrls}\".");
+        return uri.Port;
+    }
+
     public static ServerSettings FromConfiguration(IConfiguration configuration)
     {
         var defaults = new ServerSettings();
@@ -54,6 +83,9 @@ public sealed record ServerSettings
             ListSize = Integer(configuration, "Leaderboard:ListSize", defaults.ListSize),
             LatestVersion = Integer(configuration, "App:LatestVersion", defaults.LatestVersion),
             PermitsPerMinute = Integer(configuration, "RateLimit:PermitsPerMinute", defaults.PermitsPerMinute),
+            MetricsUrls = Blank(configuration["Metrics:Urls"]),
+            KnownProxies = Blank(configuration["ForwardedHeaders:KnownProxies"])
+                ?? Blank(string.Join(',', configuration.GetSection("ForwardedHeaders:KnownProxies").GetChildren().Select(c => c.Value))),
         };
     }
 
@@ -74,6 +106,8 @@ public sealed record ServerSettings
                 "Storage:Provider is \"postgres\" but ConnectionStrings:Postgres is not set.");
         if (ListSize < 1 || ListSize > 1000)
             throw new ServerConfigurationException("Leaderboard:ListSize must be between 1 and 1000.");
+        ProxyAddresses();
+        MetricsPort();
     }
 
     private static string? Blank(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();

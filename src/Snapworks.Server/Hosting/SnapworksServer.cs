@@ -74,8 +74,9 @@ public static class SnapworksServer
         try
         {
             await ListenAsync(app, cancellationToken);
-            // With port 0 the listener's real address is known only now.
-            return new RunningServer(app, new Uri(app.Urls.First()));
+            // With port 0 the listener's real address is known only now; the metrics listener comes last.
+            var metricsPort = settings.MetricsPort();
+            return new RunningServer(app, new Uri(app.Urls.First(url => new Uri(url).Port != metricsPort)));
         }
         catch
         {
@@ -91,7 +92,7 @@ public static class SnapworksServer
         // The host would log a failed start (an address in use) with its whole trace before ListenAsync turns it
         // into one line; it logs nothing else an operator needs, as the server runs no background services.
         builder.Logging.AddFilter(HostLogCategory, LogLevel.None);
-        if (settings.Urls != null) builder.WebHost.UseUrls(settings.Urls);
+        Observability.Listen(builder, settings);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -103,7 +104,10 @@ public static class SnapworksServer
         services.AddSingleton(settings);
         services.AddSingleton(new ListSize(settings.ListSize));
         services.AddSingleton<LeaderboardKeyCheck>();
-        services.TryAddSingleton(_ => StoreFactory.Create(settings));
+        services.AddMetrics();
+        services.TryAddSingleton<ServerMetrics>();
+        Observability.AddMetrics(services, settings);
+        services.TryAddSingleton(provider => StoreFactory.Create(settings, provider.GetRequiredService<ServerMetrics>()));
         services.TryAddSingleton(_ => StoreFactory.CreateAnalytics(settings));
         services.AddHealthChecks().AddCheck<StorageHealthCheck>("storage");
         var limited = settings.PermitsPerMinute > 0;
@@ -125,6 +129,7 @@ public static class SnapworksServer
             throw;
         }
 
+        Observability.Use(app, settings);
         app.UseMiddleware<RequestLog>();
         if (limited) app.UseRateLimiter();
         app.UseMiddleware<StorageOutage>();

@@ -1,3 +1,4 @@
+using Snapworks.Server.Hosting;
 using Snapworks.Server.Replies;
 using Snapworks.Server.Storage;
 
@@ -22,26 +23,38 @@ internal static class LeaderboardEndpoints
     }
 
     private static async Task<IResult> InsertAsync(
-        HttpContext context, ILeaderboardStore store, LeaderboardKeyCheck keyCheck, TimeProvider clock, ILogger<LeaderboardLog> log)
+        HttpContext context, ILeaderboardStore store, LeaderboardKeyCheck keyCheck, TimeProvider clock, ILogger<LeaderboardLog> log,
+        ServerMetrics metrics)
     {
         var (members, refusal) = await PostedJson.ReadAsync(context.Request);
-        if (members == null) return refusal!;
+        if (members == null)
+        {
+            metrics.Posted("refused", "body");
+            return refusal!;
+        }
         if (!keyCheck.Matches(members["key"]))
         {
             LeaderboardLog.WrongKey(log);
+            metrics.Posted("wrong_key");
             return Status(WrongKey);
         }
-        var submission = SubmissionReader.Read(members, clock.GetUtcNow(), out var error);
-        if (submission == null) return PostedJson.Malformed(error!);
+        var submission = SubmissionReader.Read(members, clock.GetUtcNow(), out var error, out var field);
+        if (submission == null)
+        {
+            metrics.Posted("refused", field);
+            return PostedJson.Malformed(error!);
+        }
         // A well-formed time no player can reach is not entered, as the game reads any status but 1.
         var fastest = StageKeyNames.FastestScore(submission.ScoreKey);
         if (submission.Score < fastest)
         {
             LeaderboardLog.ImpossibleTime(log, submission.ScoreKey, submission.List, submission.Score, fastest);
+            metrics.Posted("refused", "too_fast");
             return Status(NotEntered);
         }
         var entered = await store.SubmitAsync(submission, context.RequestAborted);
         LeaderboardLog.TimePosted(log, submission.ScoreKey, submission.List, entered);
+        metrics.Posted(entered ? "entered" : "not_better");
         return Status(entered ? 1 : NotEntered);
     }
 

@@ -35,7 +35,7 @@ internal static class PostedJson
         IFormCollection form;
         try
         {
-            form = await request.ReadFormAsync(context.RequestAborted);
+            form = await request.ReadFormAsync();
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {

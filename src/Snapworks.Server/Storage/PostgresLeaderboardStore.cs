@@ -1,12 +1,22 @@
+using System.Diagnostics;
 using Npgsql;
 using NpgsqlTypes;
+using Snapworks.Server.Hosting;
 using Snapworks.Server.Leaderboards;
 
 namespace Snapworks.Server.Storage;
 
-/// <summary>PostgreSQL through a pooled data source; the database itself serialises concurrent posts.</summary>
+/// <summary>
+/// PostgreSQL through a pooled data source; the database itself serialises concurrent posts. Several servers may
+/// share the database: each keeps the lists it has read in memory, and serves a copy only while the list's version
+/// in the database (counted in list_versions by the same transaction that changes the list, in a few rows per list
+/// so that concurrent posts seldom wait on one row) is the one it was read at.
+/// </summary>
 internal sealed class PostgresLeaderboardStore : ILeaderboardStore
 {
+    // Rows per list in list_versions; a post bumps one of them at random, and a list's version is their sum.
+    private const int VersionShards = 16;
+
     // Taken while migrating, so that several servers starting against one database take turns.
     private const long MigrationLock = 0x536e6170_776f726bL;
 
@@ -40,12 +50,48 @@ internal sealed class PostgresLeaderboardStore : ILeaderboardStore
         );
         CREATE INDEX analytics_by_time ON analytics_events (happened_at);
         """,
+        // How many changes each list has seen, for the servers' list caches.
+        """
+        CREATE TABLE list_versions (
+            score_key TEXT COLLATE "C" NOT NULL,
+            list INTEGER NOT NULL,
+            shard INTEGER NOT NULL,
+            version BIGINT NOT NULL,
+            PRIMARY KEY (score_key, list, shard)
+        );
+        """,
     ];
 
-    private readonly NpgsqlDataSource _source;
+    // The upsert of ScoreSql, and in the same statement (so the same transaction) the list's version bumped when
+    // the time was entered.
+    private const string Upsert = """
+        WITH entered AS (
+            INSERT INTO scores (score_key, list, guid, name, score, reached_at)
+            VALUES (@score_key, @list, @guid, @name, @score, @reached_at)
+            ON CONFLICT (score_key, list, guid) DO UPDATE
+            SET name = excluded.name, score = excluded.score, reached_at = excluded.reached_at
+            WHERE excluded.score < scores.score
+            RETURNING 1
+        ), bumped AS (
+            INSERT INTO list_versions (score_key, list, shard, version)
+            SELECT @score_key, @list, @shard, 1 FROM entered
+            ON CONFLICT (score_key, list, shard) DO UPDATE SET version = list_versions.version + 1
+            RETURNING 1
+        )
+        SELECT count(*)::int FROM entered
+        """;
 
-    public PostgresLeaderboardStore(string connectionString)
+    private const string Versions = "SELECT score_key, list, sum(version)::bigint FROM list_versions GROUP BY score_key, list";
+
+    private readonly NpgsqlDataSource _source;
+    private readonly TopListCache _cache = new();
+    private readonly ListVersionGate _versions;
+    private readonly ServerMetrics _metrics;
+
+    public PostgresLeaderboardStore(string connectionString, ServerMetrics metrics)
     {
+        _metrics = metrics;
+        _versions = new ListVersionGate(ReadVersionsAsync);
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         // The same few statements run all day; let the driver keep them prepared unless told otherwise.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 8;
@@ -77,27 +123,56 @@ internal sealed class PostgresLeaderboardStore : ILeaderboardStore
 
     public async Task<bool> SubmitAsync(ScoreSubmission submission, CancellationToken cancellationToken)
     {
-        await using var command = _source.CreateCommand(ScoreSql.Upsert);
+        var started = Stopwatch.GetTimestamp();
+        await using var command = _source.CreateCommand(Upsert);
         command.Parameters.Add(new NpgsqlParameter<string>("score_key", NpgsqlDbType.Text) { TypedValue = submission.ScoreKey });
         command.Parameters.Add(new NpgsqlParameter<int>("list", submission.List));
         command.Parameters.Add(new NpgsqlParameter<string>("guid", NpgsqlDbType.Text) { TypedValue = submission.InstallationId });
         command.Parameters.Add(new NpgsqlParameter<string>("name", NpgsqlDbType.Text) { TypedValue = submission.Name });
         command.Parameters.Add(new NpgsqlParameter<int>("score", submission.Score));
         command.Parameters.Add(new NpgsqlParameter<long>("reached_at", ScoreSql.ToStored(submission.ReachedAt)));
-        return await command.ExecuteNonQueryAsync(cancellationToken) > 0;
+        command.Parameters.Add(new NpgsqlParameter<int>("shard", Random.Shared.Next(VersionShards)));
+        // Not cancelled with the request: once sent, a post is committed or not whether or not its client waits.
+        var entered = (int)(await command.ExecuteScalarAsync(CancellationToken.None))! > 0;
+        _metrics.DatabaseTime(ServerMetrics.Submit, started);
+        return entered;
     }
 
     public async Task<IReadOnlyList<LeaderboardEntry>> GetTopAsync(string scoreKey, int list, int count, CancellationToken cancellationToken)
     {
+        var version = (await _versions.CurrentAsync()).GetValueOrDefault((scoreKey, list));
+        if (_cache.TryGet(scoreKey, list, count, version, out var cached))
+        {
+            _metrics.CacheLookup(hit: true);
+            return cached;
+        }
+        _metrics.CacheLookup(hit: false);
+        var started = Stopwatch.GetTimestamp();
         await using var command = _source.CreateCommand(ScoreSql.Top);
         command.Parameters.Add(new NpgsqlParameter<string>("score_key", NpgsqlDbType.Text) { TypedValue = scoreKey });
         command.Parameters.Add(new NpgsqlParameter<int>("list", list));
         command.Parameters.Add(new NpgsqlParameter<int>("count", count));
         var entries = new List<LeaderboardEntry>(Math.Min(count, 64));
-        await using var rows = await command.ExecuteReaderAsync(cancellationToken);
-        while (await rows.ReadAsync(cancellationToken))
-            entries.Add(new LeaderboardEntry(rows.GetString(0), rows.GetInt32(1), rows.GetString(2)));
-        return entries;
+        await using (var rows = await command.ExecuteReaderAsync(cancellationToken))
+            while (await rows.ReadAsync(cancellationToken))
+                entries.Add(new LeaderboardEntry(rows.GetString(0), rows.GetInt32(1), rows.GetString(2)));
+        _metrics.DatabaseTime(ServerMetrics.ReadList, started);
+        // Read after the version, so it is at least as new as that version says.
+        var read = entries.ToArray();
+        _cache.Store(scoreKey, list, count, version, read);
+        return read;
+    }
+
+    private async Task<IReadOnlyDictionary<(string ScoreKey, int List), long>> ReadVersionsAsync(CancellationToken cancellationToken)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var versions = new Dictionary<(string, int), long>();
+        await using var command = _source.CreateCommand(Versions);
+        await using (var rows = await command.ExecuteReaderAsync(cancellationToken))
+            while (await rows.ReadAsync(cancellationToken))
+                versions[(rows.GetString(0), rows.GetInt32(1))] = rows.GetInt64(2);
+        _metrics.DatabaseTime(ServerMetrics.ReadVersions, started);
+        return versions;
     }
 
     public async Task CheckAsync(CancellationToken cancellationToken)

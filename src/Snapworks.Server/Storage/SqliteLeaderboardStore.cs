@@ -62,8 +62,11 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
     private SqliteCommand? _upsert;
     private Task? _writeLoop;
 
-    public SqliteLeaderboardStore(string path)
+    private readonly ServerMetrics _metrics;
+
+    public SqliteLeaderboardStore(string path, ServerMetrics metrics)
     {
+        _metrics = metrics;
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
         // The file's own name, whatever link it was given by: its journal and lock go with it.
@@ -110,12 +113,19 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
 
     public Task<IReadOnlyList<LeaderboardEntry>> GetTopAsync(string scoreKey, int list, int count, CancellationToken cancellationToken)
     {
-        if (_cache.TryGet(scoreKey, list, count, out var cached)) return Task.FromResult(cached);
+        if (_cache.TryGet(scoreKey, list, count, out var cached))
+        {
+            _metrics.CacheLookup(hit: true);
+            return Task.FromResult(cached);
+        }
+        _metrics.CacheLookup(hit: false);
         var version = _cache.VersionOf(scoreKey, list);
         var reader = RentReader();
         try
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var entries = reader.Top(scoreKey, list, count);
+            _metrics.DatabaseTime(ServerMetrics.ReadList, started);
             _cache.Store(scoreKey, list, count, version, entries);
             return Task.FromResult<IReadOnlyList<LeaderboardEntry>>(entries);
         }
@@ -210,10 +220,12 @@ internal sealed class SqliteLeaderboardStore : ILeaderboardStore
             while (batch.Count < MaxBatch && _writes.Reader.TryRead(out var pending)) batch.Add(pending);
             try
             {
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 using var transaction = _writer!.BeginTransaction();
                 _upsert!.Transaction = transaction;
                 for (var i = 0; i < batch.Count; i++) entered[i] = Execute(batch[i].Submission);
                 transaction.Commit();
+                _metrics.DatabaseTime(ServerMetrics.Submit, started);
                 for (var i = 0; i < batch.Count; i++)
                     if (entered[i]) _cache.Changed(batch[i].Submission.ScoreKey, batch[i].Submission.List);
                 for (var i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(entered[i]);

@@ -4,10 +4,10 @@ namespace Snapworks.Server.Storage;
 
 internal static class StoreFactory
 {
-    public static ILeaderboardStore Create(ServerSettings settings) =>
+    public static ILeaderboardStore Create(ServerSettings settings, ServerMetrics metrics) =>
         settings.StorageProvider == ServerSettings.PostgresProvider
-            ? new PostgresLeaderboardStore(settings.PostgresConnectionString!)
-            : new SqliteLeaderboardStore(SqlitePath(settings));
+            ? new PostgresLeaderboardStore(settings.PostgresConnectionString!, metrics)
+            : new SqliteLeaderboardStore(SqlitePath(settings), metrics);
 
     /// <summary>The analytics beside the leaderboards, in the same database.</summary>
     public static IAnalyticsStore CreateAnalytics(ServerSettings settings, bool readOnly = false) =>

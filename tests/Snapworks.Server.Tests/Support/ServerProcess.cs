@@ -95,6 +95,6 @@ public sealed partial class ServerProcess : IDisposable
         kill.WaitForExit();
     }
 
-    [GeneratedRegex(@"Now listening on: (http://\S+)")]
+    [GeneratedRegex(@"Now listening on: (http://[A-Za-z0-9.:\[\]-]+)")]
     private static partial Regex ListeningLine();
 }
