@@ -11,7 +11,6 @@ namespace Snapworks.Game.Tests;
 /// </summary>
 public sealed class ChallengeResultTests : IClassFixture<ReplyStub>, IDisposable
 {
-    private const string Best65 = "{\"status\":1,\"best\":{\"name\":\"Ann\",\"score\":65}}";
     private const string NameInput = "Canvas/leaderboard name input";
 
     private readonly ReplyStub _stub;
@@ -20,7 +19,7 @@ public sealed class ChallengeResultTests : IClassFixture<ReplyStub>, IDisposable
     public ChallengeResultTests(ReplyStub stub)
     {
         _stub = stub;
-        _level = new LevelScene(stub, Best65);
+        _level = new LevelScene(stub, LevelScene.Best65);
     }
 
     public void Dispose() => _level.Dispose();
@@ -29,12 +28,7 @@ public sealed class ChallengeResultTests : IClassFixture<ReplyStub>, IDisposable
 
     private static string HardBest => Settings.GetString(LevelScene.Key("Hard"));
 
-    private void Begin()
-    {
-        _level.Click("Canvas/title view/Button challenge");
-        _level.Host.StepSeconds(3);
-        _level.Host.Step(40);
-    }
+    private void Begin() => _level.BeginChallenge();
 
     private void Confirm(string button)
     {

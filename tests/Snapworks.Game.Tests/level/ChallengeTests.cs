@@ -8,15 +8,13 @@ namespace Snapworks.Game.Tests;
 /// <summary>The challenge on the test level against a leaderboard whose best time is 65 seconds, held by Ann.</summary>
 public sealed class ChallengeTests : IClassFixture<ReplyStub>, IDisposable
 {
-    private const string Best65 = "{\"status\":1,\"best\":{\"name\":\"Ann\",\"score\":65}}";
-
     private readonly ReplyStub _stub;
     private readonly LevelScene _level;
 
     public ChallengeTests(ReplyStub stub)
     {
         _stub = stub;
-        _level = new LevelScene(stub, Best65);
+        _level = new LevelScene(stub, LevelScene.Best65);
     }
 
     public void Dispose() => _level.Dispose();
@@ -25,13 +23,7 @@ public sealed class ChallengeTests : IClassFixture<ReplyStub>, IDisposable
 
     private bool Open(string panel) => GameObject.Find("Canvas/challenge view/" + panel)!.GetComponent<AlphaGroup>()!.BlocksRays;
 
-    /// <summary>Presses the challenge button and runs the 3-2-1 and the camera flight.</summary>
-    private void Begin()
-    {
-        _level.Click("Canvas/title view/Button challenge");
-        _level.Host.StepSeconds(3);
-        _level.Host.Step(40);
-    }
+    private void Begin() => _level.BeginChallenge();
 
     [Fact]
     public void A_known_best_time_makes_the_challenge_available_and_the_countdown_shows_in_3_2_1_then_the_game_view()

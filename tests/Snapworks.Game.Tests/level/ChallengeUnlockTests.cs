@@ -47,6 +47,22 @@ public sealed class ChallengeUnlockTests(LeaderboardServer server, ReplyStub stu
     }
 
     [Theory]
+    [InlineData(200, "{\"status\":1,\"best\":{\"name\":\"Bo\",\"score\":50}}", "Bo", 51)]
+    [InlineData(503, "", "Ann", 66)]
+    public void Back_in_the_title_view_the_best_time_follows_a_fresh_reply_and_outlives_a_failed_one(int status, string reply, string holder, int countdown)
+    {
+        using var level = new LevelScene(stub, LevelScene.Best65);
+        level.Enter(TitleScreen.GameMode.Easy);
+        stub.Status = status;
+        stub.Body = reply;
+        Quit(level);
+        level.StepUntilAnswered();
+
+        Assert.True(Challenge.Interactable);
+        Assert.Equal((holder, countdown), (level.Board.bestTime!.user, level.Board.bestTime.timeInSeconds));
+    }
+
+    [Theory]
     [InlineData(false, LocalisationData.ENGLISH, "Finish hard mode first")]
     [InlineData(true, LocalisationData.ENGLISH, "No online time yet")]
     [InlineData(false, LocalisationData.JAPANESE, "先にむずかしいモードをクリアしよう")]

@@ -92,6 +92,17 @@ public sealed class LevelScene : IDisposable
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 
+    /// <summary>A best-time reply: the model's best is 65 seconds, held by Ann.</summary>
+    public const string Best65 = "{\"status\":1,\"best\":{\"name\":\"Ann\",\"score\":65}}";
+
+    /// <summary>Presses the challenge button and runs the 3-2-1 and the camera flight.</summary>
+    public void BeginChallenge()
+    {
+        Click("Canvas/title view/Button challenge");
+        Host.StepSeconds(3);
+        Host.Step(40);
+    }
+
     /// <summary>Easy or hard mode from the title view, and the camera flight over.</summary>
     public void Enter(TitleScreen.GameMode mode)
     {

@@ -49,7 +49,7 @@ public sealed class AssembleCommandTests : IClassFixture<ReplyStub>
     [InlineData("quit")]
     public void It_completes_the_model_after_a_restart_or_on_a_second_visit_in_the_challenge(string button)
     {
-        using var level = new LevelScene(_stub, "{\"status\":1,\"best\":{\"name\":\"Ann\",\"score\":65}}");
+        using var level = new LevelScene(_stub, LevelScene.Best65);
         level.Enter(TitleScreen.GameMode.Hard);
         level.Place("chassis");
         var again = button == "restart" ? "" : "click Canvas/title view/Button challenge\nwait 4";
