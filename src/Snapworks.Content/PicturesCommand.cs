@@ -34,7 +34,7 @@ public static class PicturesCommand
         var failed = false;
         foreach (var source in sources)
         {
-            var description = source.Describe();
+            var description = source.DescribeLit();
             var problems = ModelValidator.Check(description);
             foreach (var problem in problems) Console.Error.WriteLine($"{description.StageKey}: {problem}");
             failed |= problems.Count > 0;

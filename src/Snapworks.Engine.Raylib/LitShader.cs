@@ -7,7 +7,8 @@ namespace Snapworks.Engine.Raylib;
 /// <summary>
 /// The scene's surface shader: one directional light with soft wrap-around diffuse, a sky/ground ambient,
 /// a gentle Blinn-Phong highlight and a faint sky rim; colour × texture × vertex colour; emission (with a rim
-/// that makes glow materials read as glowing). Lighting is done in linear light and written back as sRGB.
+/// that makes glow materials read as glowing); the mesh's baked occlusion darkens the ambient and a little of the
+/// direct light. Lighting is done in linear light and written back as sRGB.
 /// Pixels dominate the frame on a software renderer, so whatever is the same for a whole draw or a whole
 /// vertex is worked out there instead of at each pixel. Two programs, with and without the texture: a software
 /// renderer runs both sides of a branch, so an untextured surface in a program that only may sample still pays
@@ -20,6 +21,7 @@ public sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;       // x: baked occlusion, 0 open
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -27,8 +29,10 @@ public sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec2 fragOcclusion;        // what is left of the ambient, of the direct light
         void main()
         {
+            fragOcclusion = vec2(1.0 - vertexTexCoord2.x, 1.0 - DIRECT_SHARE * vertexTexCoord2.x);
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             // Decoded here, once a vertex, rather than at every pixel.
@@ -46,6 +50,7 @@ public sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec2 fragOcclusion;
         uniform sampler2D texture0;
         uniform vec4 baseColor;        // linear
         uniform vec4 emission;
@@ -75,7 +80,8 @@ public sealed class LitShader : IDisposable
             float ndl = dot(n, l);
             float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
             diffuse *= diffuse;
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * fragOcclusion.x;
+            diffuse *= fragOcclusion.y;
 
             vec3 h = normalize(l + v);
             float shininess = mix(12.0, 160.0, smoothness * smoothness);
@@ -100,6 +106,10 @@ public sealed class LitShader : IDisposable
             finalColor = vec4(0.03343944 * root4 + 1.24114271 * root2 - 0.41542751 * root2 * root4 + 0.14127211 * c, albedo.a);
         }
         """;
+
+    /// <summary>The direct light's share of the occlusion, for the scene shaders' sources.</summary>
+    internal static readonly string OcclusionDefine =
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"#define DIRECT_SHARE {OcclusionLight.DirectShare:0.0###}\n");
 
     private readonly Program _untextured;
     private readonly Program _textured;
@@ -136,7 +146,7 @@ public sealed class LitShader : IDisposable
 
     private static Program Load(string defines)
     {
-        var shader = LoadShaderFromMemory("#version 330\n" + defines + VertexSource, "#version 330\n" + defines + FragmentSource);
+        var shader = LoadShaderFromMemory("#version 330\n" + defines + OcclusionDefine + VertexSource, "#version 330\n" + defines + FragmentSource);
         if (!IsShaderValid(shader)) throw new InvalidOperationException("The scene shader did not compile; the OpenGL driver's log above says why.");
         return new Program(shader, new LitUniforms(shader));
     }

@@ -90,6 +90,8 @@ public sealed unsafe class MeshCache : IDisposable
         gpu.Normals = New<float>((uint)count * 3);
         gpu.TexCoords = New<float>((uint)count * 2);
         if (mesh.Colors != null) gpu.Colors = New<byte>((uint)count * 4);
+        // The baked occlusion rides in the second texture coordinate; without it the attribute reads 0, fully open.
+        if (mesh.Occlusion != null) gpu.TexCoords2 = New<float>((uint)count * 2);
         var written = 0;
         for (var k = 0; k < (expand ? count : mesh.VertexCount); k++)
         {
@@ -109,6 +111,11 @@ public sealed unsafe class MeshCache : IDisposable
                 gpu.Colors[i * 4 + 1] = g;
                 gpu.Colors[i * 4 + 2] = b;
                 gpu.Colors[i * 4 + 3] = a;
+            }
+            if (mesh.Occlusion != null)
+            {
+                gpu.TexCoords2[i * 2] = OcclusionLight.Amount(mesh.Occlusion[v]);
+                gpu.TexCoords2[i * 2 + 1] = 0f;
             }
         }
         if (!expand)

@@ -23,6 +23,7 @@ public sealed class VertexLitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;       // x: baked occlusion, 0 open
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -55,8 +56,8 @@ public sealed class VertexLitShader : IDisposable
 
             float ndl = dot(n, l);
             float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
-            diffuse *= diffuse;
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            diffuse *= diffuse * (1.0 - DIRECT_SHARE * vertexTexCoord2.x);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (1.0 - vertexTexCoord2.x);
             float edge = 1.0 - max(dot(n, v), 0.0);
             float rim = edge * edge * edge;
 
@@ -133,7 +134,7 @@ public sealed class VertexLitShader : IDisposable
         for (var i = 0; i < _programs.Length; i++)
         {
             var defines = "#version 330\n" + ((i & 1) != 0 ? "#define TEXTURED\n" : "") + ((i & 2) != 0 ? "#define SHINY\n" : "");
-            var shader = LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+            var shader = LoadShaderFromMemory(defines + LitShader.OcclusionDefine + VertexSource, defines + FragmentSource);
             if (!IsShaderValid(shader)) throw new InvalidOperationException("The vertex-lit scene shader did not compile; the OpenGL driver's log above says why.");
             _programs[i] = new Program(shader, new LitUniforms(shader));
         }

@@ -1,4 +1,5 @@
 using Snapworks.Content.Description;
+using Snapworks.Content.Lighting;
 
 namespace Snapworks.Content.Authoring;
 
@@ -12,6 +13,14 @@ public abstract class ModelSource
         var builder = new ModelBuilder(StageKey);
         Build(builder);
         return builder.Build();
+    }
+
+    /// <summary>The description with its meshes' ambient occlusion baked, as the game and its pictures show it.</summary>
+    public ModelDescription DescribeLit()
+    {
+        var model = Describe();
+        OcclusionBaker.Bake(model);
+        return model;
     }
 
     protected abstract void Build(ModelBuilder m);

@@ -49,7 +49,7 @@ public static class ContentBuilder
     public static (BuiltBundle? Bundle, List<string> Problems) BuildOne(ModelSource source, int environmentTriangles)
     {
         var clock = Stopwatch.StartNew();
-        var model = source.Describe();
+        var model = source.DescribeLit();
         var problems = ModelValidator.Check(model);
         var level = model.TriangleCount + environmentTriangles;
         if (level > EnvironmentTriangles.LevelBudget)

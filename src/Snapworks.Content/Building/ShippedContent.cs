@@ -33,7 +33,7 @@ public static class ShippedContent
     {
         var list = (sources ?? ModelCatalogue.All).ToList();
         var pictures = new byte[list.Count][];
-        Parallel.For(0, list.Count, i => pictures[i] = ModelPictures.MenuPng(list[i].Describe()));
+        Parallel.For(0, list.Count, i => pictures[i] = ModelPictures.MenuPng(list[i].DescribeLit()));
         return list.Select((s, i) => (s.StageKey, pictures[i])).ToDictionary(p => p.StageKey, p => p.Item2);
     }
 

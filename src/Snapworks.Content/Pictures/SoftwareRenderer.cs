@@ -114,7 +114,8 @@ public sealed class SoftwareRenderer
                     wp,
                     n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY,
                     mesh.Uvs.Length > i ? mesh.Uvs[i] : Vector2.Zero,
-                    mesh.Colors is { } c ? c[i].ToVector4() : Vector4.One);
+                    mesh.Colors is { } c ? c[i].ToVector4() : Vector4.One,
+                    mesh.Occlusion is { } o ? OcclusionLight.Amount(o[i]) : 0f);
             }
             var target = material.RenderMode == RenderMode.Transparent ? transparent : opaque;
             var idx = mesh.Indices;
@@ -218,10 +219,11 @@ public sealed class SoftwareRenderer
         var normal = tri.A.Normal * wa + tri.B.Normal * wb + tri.C.Normal * wc;
         var uv = tri.A.Uv * wa + tri.B.Uv * wb + tri.C.Uv * wc;
         var vertexColour = tri.A.Color * wa + tri.B.Color * wb + tri.C.Color * wc;
-        return Lit(tri.Material, position, normal, uv, vertexColour, out _);
+        var occlusion = tri.A.Occlusion * wa + tri.B.Occlusion * wb + tri.C.Occlusion * wc;
+        return Lit(tri.Material, position, normal, uv, vertexColour, occlusion, out _);
     }
 
-    private Vector3 Lit(Material material, Vector3 position, Vector3 normal, Vector2 uv, Vector4 vertexColour, out float alpha)
+    private Vector3 Lit(Material material, Vector3 position, Vector3 normal, Vector2 uv, Vector4 vertexColour, float occlusion, out float alpha)
     {
         var n = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY;
         var v = Vector3.Normalize(Camera.Eye - position);
@@ -238,8 +240,8 @@ public sealed class SoftwareRenderer
         var lightColour = new Vector3(light.LightColor.R, light.LightColor.G, light.LightColor.B) * light.Intensity;
         var sky = new Vector3(light.AmbientSky.R, light.AmbientSky.G, light.AmbientSky.B);
         var ground = new Vector3(light.AmbientGround.R, light.AmbientGround.G, light.AmbientGround.B);
-        var diffuse = MathF.Max(0f, Vector3.Dot(n, l));
-        var ambient = Vector3.Lerp(ground, sky, n.Y * 0.5f + 0.5f);
+        var diffuse = MathF.Max(0f, Vector3.Dot(n, l)) * (1f - OcclusionLight.DirectShare * occlusion);
+        var ambient = Vector3.Lerp(ground, sky, n.Y * 0.5f + 0.5f) * (1f - occlusion);
 
         var s = Math.Clamp(material.Smoothness, 0f, 1f);
         var metallic = Math.Clamp(material.Metallic, 0f, 1f);
@@ -252,7 +254,7 @@ public sealed class SoftwareRenderer
         if (metallic > 0)
         {
             var r = Vector3.Reflect(-v, n);
-            result += albedo * Environment(r, sky, ground) * metallic * (0.35f + 0.5f * s);
+            result += albedo * Environment(r, sky, ground) * metallic * (0.35f + 0.5f * s) * (1f - occlusion);
         }
         var e = material.Emission;
         return result + new Vector3(e.R, e.G, e.B);
@@ -367,14 +369,15 @@ public sealed class SoftwareRenderer
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    private readonly record struct Vert(Vector4 Clip, Vector3 World, Vector3 Normal, Vector2 Uv, Vector4 Color)
+    private readonly record struct Vert(Vector4 Clip, Vector3 World, Vector3 Normal, Vector2 Uv, Vector4 Color, float Occlusion)
     {
         public static Vert Lerp(Vert a, Vert b, float t) => new(
             Vector4.Lerp(a.Clip, b.Clip, t),
             Vector3.Lerp(a.World, b.World, t),
             Vector3.Lerp(a.Normal, b.Normal, t),
             Vector2.Lerp(a.Uv, b.Uv, t),
-            Vector4.Lerp(a.Color, b.Color, t));
+            Vector4.Lerp(a.Color, b.Color, t),
+            a.Occlusion + (b.Occlusion - a.Occlusion) * t);
     }
 
     private readonly record struct Triangle(Vert A, Vert B, Vert C, Vector3 SA, Vector3 SB, Vector3 SC, float InvWA, float InvWB, float InvWC, Material Material);
@@ -406,7 +409,8 @@ public sealed class SoftwareRenderer
             var normal = tri.A.Normal * wa + tri.B.Normal * wb + tri.C.Normal * wc;
             var uv = tri.A.Uv * wa + tri.B.Uv * wb + tri.C.Uv * wc;
             var vertexColour = tri.A.Color * wa + tri.B.Color * wb + tri.C.Color * wc;
-            var lit = renderer.Lit(tri.Material, position, normal, uv, vertexColour, out var alpha);
+            var occlusion = tri.A.Occlusion * wa + tri.B.Occlusion * wb + tri.C.Occlusion * wc;
+            var lit = renderer.Lit(tri.Material, position, normal, uv, vertexColour, occlusion, out var alpha);
             alpha = Math.Clamp(alpha, 0f, 1f);
             var under = colour[i];
             colour[i] = new Vector4(lit * alpha, alpha) + under * (1f - alpha);

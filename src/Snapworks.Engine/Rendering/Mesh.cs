@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Snapworks.Engine;
 
 /// <summary>
-/// Triangle mesh data: positions, normals, texture coordinates, optional vertex colours, and indices (three per
+/// Triangle mesh data: positions, normals, texture coordinates, optional vertex colours and occlusion, and indices (three per
 /// triangle, counter-clockwise seen from the front). <see cref="Version"/> changes on every edit so a backend
 /// uploads a mesh once and again only when it changed.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
     private Color[]? _colors;
+    private byte[]? _occlusion;
     private int[] _indices = [];
 
     public Mesh(string name = "") => Name = name;
@@ -52,6 +53,16 @@ public sealed class Mesh
         set { _colors = value; Version++; }
     }
 
+    /// <summary>
+    /// Ambient occlusion per vertex, baked where the mesh sits in its model: 0 open to the sky, 255 shut in. It
+    /// darkens the ambient light and a little of the direct light; null when the mesh has none (fully open).
+    /// </summary>
+    public byte[]? Occlusion
+    {
+        get => _occlusion;
+        set { _occlusion = value; Version++; }
+    }
+
     public int[] Indices
     {
         get => _indices;
@@ -70,6 +81,7 @@ public sealed class Mesh
         if (_normals.Length != 0 && _normals.Length != n) throw new InvalidDataException($"Mesh \"{Name}\": {_normals.Length} normals for {n} positions.");
         if (_uvs.Length != 0 && _uvs.Length != n) throw new InvalidDataException($"Mesh \"{Name}\": {_uvs.Length} texture coordinates for {n} positions.");
         if (_colors != null && _colors.Length != n) throw new InvalidDataException($"Mesh \"{Name}\": {_colors.Length} colours for {n} positions.");
+        if (_occlusion != null && _occlusion.Length != n) throw new InvalidDataException($"Mesh \"{Name}\": {_occlusion.Length} occlusion values for {n} positions.");
         foreach (var i in _indices)
             if ((uint)i >= (uint)n) throw new InvalidDataException($"Mesh \"{Name}\": index {i} out of range for {n} positions.");
     }

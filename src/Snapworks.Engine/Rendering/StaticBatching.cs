@@ -46,6 +46,7 @@ public static class StaticBatching
         var uvs = new Vector2[vertices];
         var anyColours = list.Any(p => p.Mesh.Colors != null);
         var colours = anyColours ? new Color[vertices] : null;
+        var occlusion = list.Any(p => p.Mesh.Occlusion != null) ? new byte[vertices] : null;
         var indices = new int[list.Sum(p => p.Mesh.Indices.Length)];
         int v = 0, i = 0;
         foreach (var (mesh, placement) in list)
@@ -58,6 +59,7 @@ public static class StaticBatching
                 normals[v + k] = k < mesh.Normals.Length ? SafeNormalize(Vector3.TransformNormal(mesh.Normals[k], normalMatrix)) : Vector3.UnitY;
                 uvs[v + k] = k < mesh.Uvs.Length ? mesh.Uvs[k] : Vector2.Zero;
                 if (colours != null) colours[v + k] = mesh.Colors is { } c && k < c.Length ? c[k] : Color.White;
+                if (occlusion != null) occlusion[v + k] = mesh.Occlusion is { } o && k < o.Length ? o[k] : (byte)0;
             }
             var source = mesh.Indices;
             for (var t = 0; t < source.Length; t += 3)
@@ -69,7 +71,7 @@ public static class StaticBatching
             v += mesh.VertexCount;
             i += source.Length;
         }
-        return new Mesh(name) { Positions = positions, Normals = normals, Uvs = uvs, Colors = colours, Indices = indices };
+        return new Mesh(name) { Positions = positions, Normals = normals, Uvs = uvs, Colors = colours, Occlusion = occlusion, Indices = indices };
     }
 
     private static Vector3 SafeNormalize(Vector3 n) => n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;

@@ -63,6 +63,18 @@ public class StaticBatchingTests : IDisposable
     }
 
     [Fact]
+    public void BakedOcclusionTravelsWithItsVerticesAndAPieceWithoutAnyMergesAsOpen()
+    {
+        var baked = Enumerable.Range(0, _mirrored.Mesh!.VertexCount).Select(i => (byte)(i * 7 + 1)).ToArray();
+        _mirrored.Mesh.Occlusion = baked;
+
+        var mesh = StaticBatching.Combine(_root).Single().Mesh!;
+        var plain = _plain.Mesh!.VertexCount;
+        Assert.Equal(new byte[plain], mesh.Occlusion![..plain]);
+        Assert.Equal(baked, mesh.Occlusion[plain..]);
+    }
+
+    [Fact]
     public void WhatTheFilterLeavesOutKeepsDrawingOnItsOwn()
     {
         Assert.Empty(StaticBatching.Combine(_root, r => r != _mirrored));

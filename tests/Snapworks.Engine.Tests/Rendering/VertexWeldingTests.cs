@@ -46,6 +46,19 @@ public class VertexWeldingTests
     }
 
     [Fact]
+    public void CornersThatDifferOnlyInOcclusionStayApart()
+    {
+        var mesh = Soup();
+        mesh.Occlusion = [0, 0, 9, 0, 9, 0];
+        Assert.Equal(4, VertexWelding.Weld(mesh).Distinct);
+
+        mesh.Occlusion = [0, 0, 9, 1, 9, 0];
+        var (remap, distinct) = VertexWelding.Weld(mesh);
+        Assert.Equal(5, distinct);
+        Assert.Equal([0, 1, 2, 3, 2, 4], remap);
+    }
+
+    [Fact]
     public void WithoutNormalsUvsOrColoursThePositionsDecideAndGivenNormalsCount()
     {
         var bare = new Mesh("bare") { Positions = Soup().Positions, Indices = [0, 1, 2, 3, 4, 5] };

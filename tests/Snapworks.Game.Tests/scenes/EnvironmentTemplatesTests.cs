@@ -90,8 +90,8 @@ public sealed class EnvironmentTemplatesTests : IDisposable
 
         var shadow = GameObject.Find("rotate_up_down/rotate_left_right/sphereSkyGray(Clone)/shadow")!.Transform;
         // Half the model's length (1.5 in the rig's units) with a margin, centred under it.
-        Assert.Equal(1.8f, shadow.LocalScale.X, 3);
-        Assert.Equal(1.8f, shadow.LocalScale.Z, 3);
+        Assert.Equal(1.875f, shadow.LocalScale.X, 3);
+        Assert.Equal(1.875f, shadow.LocalScale.Z, 3);
         Assert.Equal(0.5f, shadow.LocalPosition.X, 3);
         Assert.Equal(0f, shadow.LocalPosition.Z, 3);
     }

@@ -88,7 +88,7 @@ internal static class BeachEnvironment
             white.Emission = hex("#2A3440");
             add(env, "clouds", clouds, white);
         }
-        shadow(env, 0.4f, hex("#4A3520"));
+        shadow(env, 0.6f, hex("#4A3520"));
         return env;
     }
 

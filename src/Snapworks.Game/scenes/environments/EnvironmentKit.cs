@@ -105,16 +105,28 @@ internal static class EnvironmentKit
     }
 
     /// <summary>
-    /// The model's contact shadow: a dark disc of radius 1 whose alpha falls off softly from the middle, tinted,
-    /// which fits itself to the model (<see cref="ContactShadow"/>).
+    /// The model's contact shadow: a square from −1 to 1 just above the ground whose picture <see cref="ContactShadow"/>
+    /// draws from the model standing on it, <paramref name="strength"/> dark where the model touches the ground.
     /// </summary>
     public static void shadow(GameObject environment, float strength, Color tint)
     {
-        var disc = surface(rings(0f, 1f, 8, 1f), 48, _ => 0.01f, (_, r) => new Color(0f, 0f, 0f, strength * (1f - r * r) * (1f - r * r)));
-        // A flat disc whose light hardly changes across it, blended over a good part of the ground: lit at its vertices.
+        const float y = 0.01f;
+        var mesh = new Mesh("shadow")
+        {
+            Positions = [new(-1f, y, -1f), new(-1f, y, 1f), new(1f, y, 1f), new(1f, y, -1f)],
+            Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            Uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)],
+            Colors = [Color.Black, Color.Black, Color.Black, Color.Black],
+            Indices = [0, 1, 2, 0, 2, 3],
+        };
+        // A flat square whose light hardly changes across it, blended over a good part of the ground: lit at its vertices.
         var material = faded("shadow", tint);
         material.VertexLit = true;
-        add(environment, "shadow", disc, material).AddComponent<ContactShadow>();
+        var obj = new GameObject("shadow", environment.Transform);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        obj.AddComponent<ContactShadow>().strength = strength;
     }
 
     /// <summary>A puff of cloud: overlapping spheres along its length, flat underneath.</summary>

@@ -55,7 +55,7 @@ internal static class MoonPlaneEnvironment
         earth.Emission = hex("#0A1226");
         add(env, "earth", Shapes.Sphere(12f, 32, 16).RotateZ(23f).Move(earthPosition), earth);
         add(env, "earth glow", halo(earthPosition + new Vector3(0f, 0f, -13f), 19f, hex("#7FB2FF"), 0.5f, 12f), faded("earth glow", Color.White));
-        shadow(env, 0.55f, Color.White);
+        shadow(env, 0.7f, Color.White);
         return env;
     }
 

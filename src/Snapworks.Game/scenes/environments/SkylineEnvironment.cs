@@ -65,7 +65,7 @@ internal static class SkylineEnvironment
         add(env, "glass towers", glass, matte("glass towers", Color.White, 0.8f, curtainWall(mood)));
         add(env, "roofs", roofs, matte("roofs", "#8D9299", 0.1f));
         add(env, "lit windows", lit, glow("lit windows", mood.lit, 1.1f));
-        shadow(env, 0.42f, Color.White);
+        shadow(env, 0.72f, Color.White);
         return env;
     }
 

@@ -39,7 +39,7 @@ internal static class SphereSkyEnvironment
         }
         add(env, "tree trunks", trunks, matte("bark", "#8A6A4F"));
         add(env, "tree crowns", crowns, matte("leaves", Color.White, 0.2f));
-        shadow(env, 0.42f, Color.White);
+        shadow(env, 0.65f, Color.White);
         return env;
     }
 
@@ -64,7 +64,7 @@ internal static class SphereSkyEnvironment
             balls.Append(Shapes.Sphere(size, 18, 10).Tint(hex(colours[i % colours.Length])).Move(centre));
         }
         add(env, "spheres", balls, matte("gloss", Color.White, 0.75f));
-        shadow(env, 0.4f, hex("#5A3A10"));
+        shadow(env, 0.62f, hex("#5A3A10"));
         return env;
     }
 
@@ -86,7 +86,7 @@ internal static class SphereSkyEnvironment
         var white = matte("cloud", "#FFFFFF", 0.05f);
         white.Emission = hex("#24303F");
         add(env, "clouds", clouds, white);
-        shadow(env, 0.38f, hex("#1C3A66"));
+        shadow(env, 0.6f, hex("#1C3A66"));
         return env;
     }
 
@@ -105,7 +105,7 @@ internal static class SphereSkyEnvironment
         add(env, "pedestal edge", Shapes.Torus(6f, 0.07f, 96, 8).Move(0f, -0.07f, 0f), matte("pedestal edge", "#BFC3CA", 0.6f));
         add(env, "ring", Shapes.Torus(9f, 0.22f, 128, 10).RotateX(90f).Move(0f, 6.5f, -42f), glow("ring", "#FFFFFF", 0.95f));
         add(env, "ring glow", halo(new Vector3(0f, 6.5f, -42.5f), 13f, hex("#FFFFFF"), 0.4f, 9f), faded("ring glow", Color.White));
-        shadow(env, 0.42f, Color.White);
+        shadow(env, 0.65f, Color.White);
         return env;
     }
 

@@ -49,7 +49,7 @@ internal static class VirtualRoomEnvironment
         soft.Append(Shapes.RoundedBox(4.5f, 1.4f, 2.4f, 0.6f, 4).Tint(hex("#E3D7F7")).RotateY(35f).Move(10f, 0.68f, 7f));
         soft.Append(Shapes.Capsule(0.9f, 4.2f, 20, 5).Tint(hex("#FBE3C4")).RotateZ(90f).RotateY(-30f).Move(-10f, 0.88f, 7.5f));
         add(env, "soft shapes", soft, matte("soft shapes", Color.White, 0.3f));
-        shadow(env, 0.35f, hex("#2A2440"));
+        shadow(env, 0.6f, hex("#2A2440"));
         return env;
     }
 }
