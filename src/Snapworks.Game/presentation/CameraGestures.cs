@@ -123,6 +123,13 @@ public class CameraGestures : Component
         orbit.LocalScale += (new Vector3(target) - orbit.LocalScale) * k;
     }
 
+    /// <summary>
+    /// The middle of the scene content in world space: the pivot's origin, where the level puts the model's middle,
+    /// carried along by the pan. Absent without the rig.
+    /// </summary>
+    public Vector3? contentCentre =>
+        cameraOrbit == null || cameraOrbitChild == null ? null : cameraOrbit.Transform.TransformPoint(cameraOrbitChild.Transform.LocalPosition - childStartPos);
+
     /// <summary>Puts the rig back as it was at creation, at unit scale.</summary>
     public void resetChildVectors()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snapworks.Engine;
+using Snapworks.Engine.UI;
 using Snapworks.Engine.Animation;
 
 namespace Snapworks.Game;
@@ -15,6 +16,15 @@ public class InteractPoint : Component
     public const string DOT_NAME = "Image dot";
     public const string OUTLINE_NAME = "Image outline";
 
+    /// <summary>
+    /// How far a point may turn from the camera, as the cosine between its outward direction (from the model's
+    /// middle) and the way to the camera, before it fades: a little past edge-on.
+    /// </summary>
+    public const float AWAY_COSINE = -0.1f;
+
+    /// <summary>Alpha per second while a point fades in or out as the model turns.</summary>
+    public const float FADE_SPEED = 6f;
+
     public string partName = "";
     public float deactivationDuration = 2f;
     public SoundEvent?[] soundEvents = [];
@@ -25,10 +35,18 @@ public class InteractPoint : Component
     private bool didActivate = true;
     private GameObject? dot;
     private GameObject? outline;
+    private AlphaGroup? group;
     public AnimationController? animator;
+
+    /// <summary>
+    /// The point's place on the model faces the camera and lies in front of it; a point on the far side of the
+    /// model fades out and takes no taps, so it never seems to sit on the near side.
+    /// </summary>
+    public bool facesCamera { get; private set; } = true;
 
     protected override void OnCreate()
     {
+        group = GetComponent<AlphaGroup>() ?? GameObject.AddComponent<AlphaGroup>();
         dot = Transform.Find(DOT_NAME)?.GameObject;
         outline = Transform.Find(OUTLINE_NAME)?.GameObject;
         CallRepeating(nameof(playBounceAnimation), 1f, 1f);
@@ -52,6 +70,24 @@ public class InteractPoint : Component
         // A screen canvas's world space is screen pixels: the screen point is the element's world position.
         var screen = camera.WorldToScreenPoint(followTransform.Position);
         Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+        facesCamera = screen.Z > 0f && facing(followTransform.Position, camera.Transform.Position);
+        if (group == null) return;
+        var target = facesCamera ? 1f : 0f;
+        var step = FADE_SPEED * Time.DeltaTime;
+        group.Alpha = Math.Abs(target - group.Alpha) <= step ? target : group.Alpha + MathF.Sign(target - group.Alpha) * step;
+        group.Interactable = facesCamera;
+        group.BlocksRays = facesCamera;
+    }
+
+    // Outward is the way from the model's middle to the point; without the gesture rig every point counts as facing.
+    private static bool facing(Vector3 point, Vector3 eye)
+    {
+        var centre = CameraGestures.instance != null ? CameraGestures.instance.contentCentre : null;
+        if (centre == null) return true;
+        var outward = point - centre.Value;
+        var toEye = eye - point;
+        if (outward.LengthSquared() < 1e-8f || toEye.LengthSquared() < 1e-8f) return true;
+        return Vector3.Dot(Vector3.Normalize(outward), Vector3.Normalize(toEye)) >= AWAY_COSINE;
     }
 
     /// <summary>The tap: plays the current trigger and moves on to the next; ignored while resting.</summary>

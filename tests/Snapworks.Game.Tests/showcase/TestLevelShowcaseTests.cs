@@ -40,6 +40,41 @@ public sealed class TestLevelShowcaseTests : IClassFixture<ReplyStub>, IDisposab
         Assert.Equal([("wheels", "spin", 2), ("wheels", "stop", 2), ("bed", "open", 2), ("bed", "close", 2)], groups);
     }
 
+    private InteractPoint Point(string name) => GameObject.Find(Points + name)!.GetComponent<InteractPoint>()!;
+
+    /// <summary>Turns the truck with a left drag across empty sky, as a player turns it with the mouse.</summary>
+    private void Turn(float pixels)
+    {
+        var from = new Vector2(1500f, 900f);
+        _level.Host.MouseDrag(new MouseState(from, Left: true), from + new Vector2(pixels, 0f), frames: 40);
+        _level.Host.StepSeconds(0.5);
+    }
+
+    [Fact]
+    public void Turned_to_face_away_the_tap_points_fade_out_and_take_no_taps_and_turned_back_they_return()
+    {
+        var bed = Point(TestLevelShowcase.BED_POINT);
+        var bedGroup = bed.GetComponent<AlphaGroup>()!;
+        Assert.True(bed.facesCamera);
+        Assert.Equal(1f, bedGroup.Alpha);
+
+        // 0.25 degrees a pixel: the truck turns half round and shows its other side.
+        Turn(720f);
+        Assert.False(bed.facesCamera);
+        Assert.False(Point(TestLevelShowcase.WHEELS_POINT).facesCamera);
+        Assert.Equal(0f, bedGroup.Alpha);
+        _level.Click(Points + TestLevelShowcase.BED_POINT);
+        _level.Host.StepSeconds(1);
+        Assert.Equal(0f, TipDegrees(Part("bed")), 2);
+
+        Turn(-720f);
+        Assert.True(bed.facesCamera);
+        Assert.Equal(1f, bedGroup.Alpha);
+        _level.Click(Points + TestLevelShowcase.BED_POINT);
+        _level.Host.StepSeconds(1);
+        Assert.Equal(TestLevelShowcase.TIP_DEGREES, TipDegrees(Part("bed")), 2);
+    }
+
     [Fact]
     public void A_tap_tips_bed_and_crate_together_and_a_swatch_repaints_the_cab_and_the_crate()
     {
