@@ -100,13 +100,16 @@ public sealed partial class ArrangementTests(ITestOutputHelper output)
         foreach (var n in new[] { 1, 3 })
         {
             var address = $"127.0.0.1:{arrangement.InstancePort(n)}";
-            var sent = upstreamLog.Count(line => line.Contains("/cloudpush/", StringComparison.Ordinal)
-                && line.Split(' ')[3].Split(',').Last().Trim() == address);
+            // nginx may try a request on one instance and then another (a timeout on a loaded machine): the
+            // instance saw every request that it answered last, and at most every one that was tried on it.
+            var leaderboard = upstreamLog.Where(line => line.Contains("/cloudpush/", StringComparison.Ordinal)).Select(line => UpstreamAddress().Matches(line).Select(m => m.Value).ToList()).ToList();
+            var sent = leaderboard.Count(attempts => attempts.Count > 0 && attempts[^1] == address);
+            var tried = leaderboard.Sum(attempts => attempts.Count(a => a == address));
             using var scraper = new HttpClient();
             var metrics = await scraper.GetStringAsync($"http://127.0.0.1:{arrangement.MetricsPort(n)}/metrics");
             var counted = RequestCounts().Matches(metrics).Sum(m => long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-            output.WriteLine($"instance {n}: nginx sent {sent} leaderboard requests, its metrics counted {counted}");
-            Assert.Equal(sent, counted);
+            output.WriteLine($"instance {n}: nginx sent {sent} leaderboard requests ({tried} tried), its metrics counted {counted}");
+            Assert.InRange(counted, sent, tried);
         }
 
         // Every instance reads the same rankings, the restarted one included.
@@ -139,4 +142,8 @@ public sealed partial class ArrangementTests(ITestOutputHelper output)
 
     [GeneratedRegex(@"http_server_request_duration_seconds_count\{[^}]*http_route=""/cloudpush/[^}]*\} (\d+)")]
     private static partial Regex RequestCounts();
+
+    /// <summary>The instances an upstream log line names: every one nginx tried, in order ("a, b" after a retry).</summary>
+    [GeneratedRegex(@"127\.0\.0\.1:\d+")]
+    private static partial Regex UpstreamAddress();
 }
