@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Snapworks.Server.Leaderboards;
 
 namespace Snapworks.ServerAttack;
 
@@ -32,7 +33,7 @@ internal static class KillAttack
                 var own = new Random(round * 1000 + worker);
                 while (!stop.IsCancellationRequested)
                 {
-                    var entry = new Acknowledged(LoadAttackModels.Any(own), own.Next(2), Families.Guid(own), own.Next(1, 86_400));
+                    var entry = new Acknowledged(StageKeyNames.All[own.Next(StageKeyNames.All.Count)], own.Next(2), Families.Guid(own), own.Next(1, 86_400));
                     Interlocked.Increment(ref posted);
                     try
                     {
@@ -101,11 +102,4 @@ internal static class KillAttack
         }
         return stored;
     }
-}
-
-internal static class LoadAttackModels
-{
-    private static readonly string[] Some = ["Supercar1", "Crane", "Airport", "Windmill", "SchoolBus", "MiniDrillMachine"];
-
-    public static string Any(Random random) => Some[random.Next(Some.Length)];
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Snapworks.Server.Leaderboards;
 
 namespace Snapworks.ServerAttack;
 
@@ -10,14 +11,7 @@ namespace Snapworks.ServerAttack;
 /// </summary>
 internal static class LoadAttack
 {
-    private static readonly string[] Models =
-    [
-        "Supercar1", "Superpolicecar", "Supercar2", "Forklift1", "Forklift2", "Patrolvehicle", "Lunarmodule",
-        "CupNoodle", "ShakingToy", "SdroneType1", "MechaType2", "HumanFigure", "PlaneL76", "CyborgGirl",
-        "MedievalShip", "Crane", "Submarine", "PuzzleCube", "SimpleHouse", "DrillMachine", "ParadiseBird",
-        "SmallRoom", "Windmill", "PlaneP51", "SchoolBus", "SightCar", "PlaneKC3", "Camaro70", "Airport",
-        "MiniDrillMachine",
-    ];
+    private static readonly IReadOnlyList<string> Models = StageKeyNames.All;
 
     public static async Task<JsonObject> RunAsync(Workspace workspace, long requests, int connections)
     {
@@ -41,7 +35,7 @@ internal static class LoadAttack
                 if (roll < 550) request = new(bestTimes[random.Next(bestTimes.Length)]);
                 else if (roll < 700)
                     request = new(Families.Form(Families.Insert, Families.TimeJson(Families.Guid(random), random.Next(1, 86_400), "load", random.Next(2),
-                        Models[random.Next(Models.Length)])));
+                        Models[random.Next(Models.Count)])));
                 else if (roll < 800) request = new(lists[random.Next(lists.Length)]);
                 else if (roll < 850) request = new(events);
                 else if (roll < 870) request = new(random.Next(2) == 0 ? version : bundle);

@@ -15,7 +15,7 @@ internal sealed class LoadRunner(int connections, TimeSpan warmup, TimeSpan meas
             var start = Stopwatch.GetTimestamp();
             var measureFrom = start + (long)(warmup.TotalSeconds * Stopwatch.Frequency);
             var stopAt = measureFrom + (long)(measured.TotalSeconds * Stopwatch.Frequency);
-            var workers = open.Select((connection, index) => Task.Run(() => Work(scenario, connection, index, measureFrom, stopAt))).ToArray();
+            var workers = open.Select((connection, index) => Task.Run(() => Work(scenario, endpoint, open, index, measureFrom, stopAt))).ToArray();
             var results = await Task.WhenAll(workers);
             var latencies = results.SelectMany(r => r.Latencies).ToArray();
             Array.Sort(latencies);
@@ -31,7 +31,7 @@ internal sealed class LoadRunner(int connections, TimeSpan warmup, TimeSpan meas
     }
 
     private static async Task<(List<long> Latencies, long Errors)> Work(
-        Scenario scenario, HttpConnection connection, int index, long measureFrom, long stopAt)
+        Scenario scenario, IPEndPoint endpoint, HttpConnection[] open, int index, long measureFrom, long stopAt)
     {
         var latencies = new List<long>(1 << 16);
         long errors = 0;
@@ -40,7 +40,18 @@ internal sealed class LoadRunner(int connections, TimeSpan warmup, TimeSpan meas
             var request = scenario.NextRequest(index, n);
             var sent = Stopwatch.GetTimestamp();
             if (sent >= stopAt) break;
-            var status = await connection.ExchangeAsync(request);
+            int status;
+            try
+            {
+                status = await open[index].ExchangeAsync(request);
+            }
+            catch (IOException)
+            {
+                // A proxy ends a keep-alive connection after so many requests (nginx: 1,000); open another.
+                open[index].Dispose();
+                open[index] = await HttpConnection.OpenAsync(endpoint);
+                continue;
+            }
             var done = Stopwatch.GetTimestamp();
             if (sent < measureFrom) continue;
             if (status != 200) errors++;

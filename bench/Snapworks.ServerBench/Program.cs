@@ -8,6 +8,28 @@ using Snapworks.ServerBench;
 // that answers a constant (the stack's ceiling), all in one run. Usage:
 //   dotnet run --project bench/Snapworks.ServerBench -c Release -- [--seconds 5] [--warmup 2]
 //       [--connections 64] [--postgres "<connection string>"] [--out result.json]
+//   dotnet run --project bench/Snapworks.ServerBench -c Release -- scale-out [--instances 1,2,3] [--stored 1000000] [the same options]
+if (args.Length > 0 && args[0] == "scale-out")
+{
+    // Through nginx (deploy/local/snapworks-local): [--instances 1,2,3] [--stored 1000000] and the options above.
+    var rest = args[1..].ToList();
+    string Take(string name, string fallback)
+    {
+        var at = rest.IndexOf(name);
+        if (at < 0) return fallback;
+        var value = rest[at + 1];
+        rest.RemoveRange(at, 2);
+        return value;
+    }
+    var instanceCounts = Take("--instances", "1,2,3").Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+    var stored = int.Parse(Take("--stored", "1000000"), CultureInfo.InvariantCulture);
+    var scaleOptions = Options.Parse([.. rest]);
+    var scaleRunner = new LoadRunner(scaleOptions.Connections, TimeSpan.FromSeconds(scaleOptions.Warmup), TimeSpan.FromSeconds(scaleOptions.Seconds));
+    var scaled = await ScaleOut.RunAsync(scaleRunner, scaleOptions.Connections, instanceCounts, stored);
+    Report.Write(Report.Of(scaleOptions, scaled), scaleOptions.Out);
+    return scaled.All(r => r.Errors == 0) ? 0 : 1;
+}
+
 var options = Options.Parse(args);
 var runner = new LoadRunner(options.Connections, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds));
 var key = Random.Shared.NextInt64(10_000_000_000, 99_999_999_999).ToString(CultureInfo.InvariantCulture);
@@ -62,21 +84,12 @@ finally
 var ceilingRate = results.Where(r => r.Name.StartsWith("ceiling/", StringComparison.Ordinal)).Max(r => r.RequestsPerSecond);
 var sqliteBest = results.First(r => r.Name == "getBestTime/sqlite").RequestsPerSecond;
 var sqliteInsert = results.First(r => r.Name == "insertHiscore/sqlite").RequestsPerSecond;
-var report = new JsonObject
+var report = Report.Of(options, results);
+report["getBestTimeShareOfCeiling"] = Math.Round(sqliteBest / ceilingRate, 3);
+report["goals"] = new JsonObject
 {
-    ["connections"] = options.Connections,
-    ["secondsPerScenario"] = options.Seconds,
-    ["processors"] = Environment.ProcessorCount,
-    ["runtime"] = System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription,
-    ["scenarios"] = JsonSerializer.SerializeToNode(results, BenchJsonContext.Default.ListScenarioResult),
-    ["getBestTimeShareOfCeiling"] = Math.Round(sqliteBest / ceilingRate, 3),
-    ["goals"] = new JsonObject
-    {
-        ["getBestTimeAtLeastHalfTheCeiling"] = sqliteBest >= ceilingRate / 2,
-        ["insertHiscoreAtLeast5000PerSecondOnSqlite"] = sqliteInsert >= 5000,
-    },
+    ["getBestTimeAtLeastHalfTheCeiling"] = sqliteBest >= ceilingRate / 2,
+    ["insertHiscoreAtLeast5000PerSecondOnSqlite"] = sqliteInsert >= 5000,
 };
-var text = report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-Console.WriteLine(text);
-if (options.Out != null) File.WriteAllText(options.Out, text + "\n");
+Report.Write(report, options.Out);
 return results.All(r => r.Errors == 0) ? 0 : 1;

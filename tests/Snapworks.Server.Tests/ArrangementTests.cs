@@ -27,7 +27,10 @@ public sealed partial class ArrangementTests(ITestOutputHelper output)
     {
         await using var arrangement = await LocalArrangement.StartAsync();
         var bundle = Enumerable.Range(0, 50_000).Select(i => (byte)(i * 7)).ToArray();
-        File.WriteAllBytes(Path.Combine(arrangement.ContentRoot, Paths.ProductionBundles, "supercar1"), bundle);
+        var folder = Path.Combine(arrangement.ContentRoot, Paths.ProductionBundles);
+        File.WriteAllBytes(Path.Combine(folder, "supercar1"), bundle);
+        File.WriteAllText(Path.Combine(folder, ".hidden"), "not for clients");
+        File.CreateSymbolicLink(Path.Combine(folder, "outside"), "/etc/hostname");
 
         using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients })
             { BaseAddress = arrangement.Nginx, Timeout = TimeSpan.FromSeconds(30) };
@@ -110,6 +113,27 @@ public sealed partial class ArrangementTests(ITestOutputHelper output)
             var counted = RequestCounts().Matches(metrics).Sum(m => long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
             output.WriteLine($"instance {n}: nginx sent {sent} leaderboard requests ({tried} tried), its metrics counted {counted}");
             Assert.InRange(counted, sent, tried);
+        }
+
+        // nginx serves the bundles as the server does: a tag to revalidate with, ranges, nothing outside the folder.
+        using (var first = await client.GetAsync(Paths.ProductionBundles + "/supercar1"))
+        {
+            Assert.Equal("application/octet-stream", first.Content.Headers.ContentType?.MediaType);
+            Assert.NotNull(first.Content.Headers.LastModified);
+            using var again = new HttpRequestMessage(HttpMethod.Get, Paths.ProductionBundles + "/supercar1");
+            again.Headers.IfNoneMatch.Add(first.Headers.ETag!);
+            using var unchanged = await client.SendAsync(again);
+            Assert.Equal(HttpStatusCode.NotModified, unchanged.StatusCode);
+            using var ranged = new HttpRequestMessage(HttpMethod.Get, Paths.ProductionBundles + "/supercar1");
+            ranged.Headers.Range = new System.Net.Http.Headers.RangeHeaderValue(40_000, null);
+            using var part = await client.SendAsync(ranged);
+            Assert.Equal(HttpStatusCode.PartialContent, part.StatusCode);
+            Assert.Equal(bundle[40_000..], await part.Content.ReadAsByteArrayAsync());
+        }
+        foreach (var path in new[] { "/supercar1/", "/supercar1/.", "/.hidden", "/outside", "/", "/../../secret" })
+        {
+            using var refused = await client.GetAsync(Paths.ProductionBundles + path);
+            Assert.Equal(HttpStatusCode.NotFound, refused.StatusCode);
         }
 
         // Every instance reads the same rankings, the restarted one included.
