@@ -98,7 +98,9 @@ public class CameraGestures : Component
         {
             currentPanDown = Input.PointerPosition;
             var s = orbit.LocalScale.X;
-            panOffset = new Vector3(0f, (currentPanDown.Y - lastPanDown.Y) * PAN_PER_PIXEL / s, -(currentPanDown.X - lastPanDown.X) * PAN_PER_PIXEL / s);
+            var moved = currentPanDown - lastPanDown;
+            panOffset = (Input.SecondaryPress ? followPointer(orbit, moved) : null)
+                        ?? new Vector3(0f, moved.Y * PAN_PER_PIXEL / s, -moved.X * PAN_PER_PIXEL / s);
             child.LocalPosition = checkPanBounds(child.LocalPosition + panOffset);
             lastPanDown = Input.PointerPosition;
         }
@@ -129,6 +131,23 @@ public class CameraGestures : Component
     /// </summary>
     public Vector3? contentCentre =>
         cameraOrbit == null || cameraOrbitChild == null ? null : cameraOrbit.Transform.TransformPoint(cameraOrbitChild.Transform.LocalPosition - childStartPos);
+
+    /// <summary>
+    /// A mouse pan (a right or middle drag) moves the content with the pointer, as a hand drags a thing on a desk:
+    /// the pointer's movement becomes the world movement at the depth of the content's middle, in the pivot's
+    /// units. The two-finger pan of a touch screen keeps its own fixed axes. Absent without a camera in front.
+    /// </summary>
+    private Vector3? followPointer(Transform orbit, Vector2 moved)
+    {
+        var camera = Camera.Main;
+        var centre = contentCentre;
+        if (camera == null || centre == null || camera.PixelHeight <= 0) return null;
+        var eye = camera.Transform;
+        var depth = Vector3.Dot(centre.Value - eye.Position, eye.Forward);
+        if (depth <= 0f) return null;
+        var worldPerPixel = 2f * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / camera.PixelHeight;
+        return orbit.InverseTransformVector((eye.Right * moved.X + eye.Up * moved.Y) * worldPerPixel);
+    }
 
     /// <summary>Puts the rig back as it was at creation, at unit scale.</summary>
     public void resetChildVectors()
