@@ -27,9 +27,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>The device output, or a silent one (with one log line) when the machine has no usable sound device.</summary>
     public static IAudioOutput Open(AudioMixer mixer)
     {
+        NativeLog.Route();
         InitAudioDevice();
         if (IsAudioDeviceReady()) return new RaylibAudioOutput(mixer);
-        Log.Write("No audio device: the game runs without sound.");
+        Log.Notice("No audio device: the game runs without sound.");
         return new SilentAudioOutput(mixer);
     }
 

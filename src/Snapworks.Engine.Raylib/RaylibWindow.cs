@@ -41,6 +41,7 @@ public static class RaylibWindow
     public static bool TryOpen(BackendOptions options, bool vsync, out string problem)
     {
         if (!HasDisplay(out problem)) return false;
+        NativeLog.Route();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;

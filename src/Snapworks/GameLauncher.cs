@@ -20,6 +20,13 @@ public static class GameLauncher
     {
         if (options.DataDir != null) AppPaths.DataFolder = Path.GetFullPath(options.DataDir);
         Log.Echo = true;
+        // Taken before the log is opened: a second game must not even replace the first one's log.
+        using var folderLock = DataFolderLock.TryTake(AppPaths.DataFolder);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(AlreadyRunning(AppPaths.DataFolder));
+            return ExitUsage;
+        }
         Log.OpenFile();
         try
         {
@@ -30,6 +37,9 @@ public static class GameLauncher
             Log.CloseFile();
         }
     }
+
+    public static string AlreadyRunning(string dataFolder) =>
+        $"Snapworks is already running on this data folder ({dataFolder}). Close that game first, or start this one with another --data-dir.";
 
     private static int RunWithLog(LaunchOptions options)
     {
@@ -75,7 +85,7 @@ public static class GameLauncher
             {
                 if (server.Value is { } embedded) config = config with { ServerBaseAddress = embedded.BaseAddress.ToString() };
                 GameConfig.Current = config;
-                Log.Write("Web server: " + config.ServerBaseAddress + (server.Value != null ? " (embedded)" : ""));
+                Log.Notice("Web server: " + config.ServerBaseAddress + (server.Value != null ? " (embedded)" : ""));
             };
             var code = host.Run(StartupScene.NAME);
             warmUp.Wait();

@@ -42,7 +42,7 @@ public sealed class CloseTests : IDisposable
         running.WaitForExit(ExitTimeout);
 
         Assert.True(running.ExitCode == exitCode, $"exit code {running.ExitCode}\n{GameProcess.Tail(running.Errors)}");
-        Assert.Contains("closing the game", running.Errors);
+        Assert.Contains("closing the game", running.Log);
         Assert.False(RunningGame.Answers(port), "the embedded server still answers");
         AssertSettingsWhole();
     }
@@ -80,7 +80,7 @@ public sealed class CloseTests : IDisposable
         running.WaitForExit(TimeSpan.FromMinutes(1));
 
         Assert.True(running.ExitCode == 0, $"exit code {running.ExitCode}\n{GameProcess.Tail(running.Errors)}");
-        Assert.Contains("Quit from the menu", running.Errors);
+        Assert.Contains("Quit from the menu", running.Log);
         Assert.False(RunningGame.Answers(port), "the embedded server still answers");
         AssertSettingsWhole();
     }

@@ -28,13 +28,14 @@ public sealed class EndToEndTests : IDisposable, IClassFixture<EndToEndPlays>
         var game = play.Game;
         var (code, output, errors) = play.Result;
 
-        // The console has the content build; the log, echoed to standard error, the rest.
-        Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}");
+        // The console has the content build and the server's address; the log file the rest.
+        var log = game.LogText;
+        Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}\n{GameProcess.Tail(log)}");
         Assert.Contains("Building the game's content in " + Path.Combine(game.DataFolder, "content"), output);
         Assert.Contains("Web server: http://127.0.0.1:", errors);
-        Assert.Contains("Scene loaded: startup", errors);
-        Assert.Contains("Scene loaded: 01_SuperCar1", errors);
-        Assert.Contains("Script: quit", errors);
+        Assert.Contains("Scene loaded: startup", log);
+        Assert.Contains("Scene loaded: 01_SuperCar1", log);
+        Assert.Contains("Script: quit", log);
         // Built on the first start, downloaded and cached, the model finished and the next one unlocked.
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "content", "bundles", "kitbox", "StreamingAssets_PROD6", "android", "supercar1")));
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(game.DataFolder, "bundle-cache", "supercar1")));
@@ -52,10 +53,11 @@ public sealed class EndToEndTests : IDisposable, IClassFixture<EndToEndPlays>
         var game = play.Game;
         var (code, output, errors) = play.Result;
 
-        Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}");
-        Assert.Contains("unlockAllKeys:30", errors);
-        Assert.Contains("Scene loaded: 16_Crane", errors);
-        Assert.Contains("Script: quit", errors);
+        var log = game.LogText;
+        Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}\n{GameProcess.Tail(log)}");
+        Assert.Contains("unlockAllKeys:30", log);
+        Assert.Contains("Scene loaded: 16_Crane", log);
+        Assert.Contains("Script: quit", log);
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(game.DataFolder, "bundle-cache", "crane")));
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataFolder, "settings.json")));
         Assert.NotEmpty(settings.RootElement.GetProperty("texts").GetProperty("CraneHard").GetString()!);

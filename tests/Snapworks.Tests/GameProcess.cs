@@ -10,20 +10,47 @@ namespace Snapworks.Tests;
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
-    public GameProcess()
+    /// <param name="nullSound">false leaves the home without a sound configuration, so the sound library looks for a card.</param>
+    public GameProcess(bool nullSound = true)
     {
         Folder = Path.Combine(Path.GetTempPath(), "snapworks-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Folder, "home"));
-        File.WriteAllText(Path.Combine(Folder, "home", ".asoundrc"), "pcm.!default { type null }\n");
+        if (nullSound) File.WriteAllText(Path.Combine(Folder, "home", ".asoundrc"), "pcm.!default { type null }\n");
     }
 
     public string Folder { get; }
 
     public string DataFolder => Path.Combine(Folder, "data");
 
+    /// <summary>The game's log file: every line, where the terminal (standard error) has only errors and notices.</summary>
+    public string LogText
+    {
+        get
+        {
+            var path = Path.Combine(DataFolder, "snapworks.log");
+            return File.Exists(path) ? File.ReadAllText(path) : "";
+        }
+    }
+
     public static bool CanOpenWindows => VirtualDisplay.Available;
 
     public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, TimeSpan timeout)
+    {
+        using var child = Start(args);
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(timeout))
+        {
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+            Assert.Fail($"the game did not finish within {timeout.TotalSeconds:0} s\n{output.Result}\n{Tail(errors.Result)}");
+        }
+        child.WaitForExit();
+        return (child.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller reads its output and ends it.</summary>
+    public Process Start(IEnumerable<string> args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -44,17 +71,7 @@ public sealed class GameProcess : IDisposable
         var display = VirtualDisplay.Acquire();
         if (display != null) start.Environment["DISPLAY"] = display;
 
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(timeout))
-        {
-            child.Kill(entireProcessTree: true);
-            child.WaitForExit();
-            Assert.Fail($"the game did not finish within {timeout.TotalSeconds:0} s\n{output.Result}\n{Tail(errors.Result)}");
-        }
-        child.WaitForExit();
-        return (child.ExitCode, output.Result, errors.Result);
+        return Process.Start(start)!;
     }
 
     /// <summary>The last lines of a long output, enough to see where a run stopped.</summary>

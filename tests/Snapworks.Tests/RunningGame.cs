@@ -12,12 +12,14 @@ namespace Snapworks.Tests;
 /// </summary>
 public sealed partial class RunningGame : IDisposable
 {
+    private readonly GameProcess _game;
     private readonly Process _process;
     private readonly StringBuilder _errors = new();
     private readonly StringBuilder _output = new();
 
     public RunningGame(GameProcess game, string? display, params string[] args)
     {
+        _game = game;
         var start = new ProcessStartInfo(GameProcess.DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -54,14 +56,17 @@ public sealed partial class RunningGame : IDisposable
         }
     }
 
-    /// <summary>Waits for a line of the log (standard error) that contains the text.</summary>
+    /// <summary>The game's log file: every line, where standard error has only errors and notices.</summary>
+    public string Log => _game.LogText;
+
+    /// <summary>Waits for a line of the log file (or of standard error) that contains the text.</summary>
     public void WaitForLog(string text, TimeSpan timeout)
     {
         var waited = Stopwatch.StartNew();
-        while (!Errors.Contains(text, StringComparison.Ordinal))
+        while (!Errors.Contains(text, StringComparison.Ordinal) && !Log.Contains(text, StringComparison.Ordinal))
         {
-            if (_process.HasExited) Assert.Fail($"the game ended (exit code {_process.ExitCode}) before logging \"{text}\"\n{GameProcess.Tail(Errors)}");
-            if (waited.Elapsed > timeout) Assert.Fail($"the game did not log \"{text}\" within {timeout.TotalSeconds:0} s\n{GameProcess.Tail(Errors)}");
+            if (_process.HasExited) Assert.Fail($"the game ended (exit code {_process.ExitCode}) before logging \"{text}\"\n{GameProcess.Tail(Errors)}\n{GameProcess.Tail(Log)}");
+            if (waited.Elapsed > timeout) Assert.Fail($"the game did not log \"{text}\" within {timeout.TotalSeconds:0} s\n{GameProcess.Tail(Errors)}\n{GameProcess.Tail(Log)}");
             Thread.Sleep(50);
         }
     }

@@ -55,9 +55,17 @@ public sealed partial class BundleCache(string folder)
     }
 
     /// <summary>The cached file of that version, or null. A file that no longer has its hash is deleted (and logged).</summary>
-    public byte[]? Load(string bundleName, Hash128 version)
+    public byte[]? Load(string bundleName, Hash128 version) => Load(bundleName, version, out _);
+
+    /// <summary>
+    /// The cached file of that version, or null. An entry that is damaged (another hash) or cannot be read (a
+    /// folder or a dangling link where the file should be, a file the system refuses) is removed with one log
+    /// line, so that the bundle is downloaded again; <paramref name="dropped"/> tells that this happened.
+    /// </summary>
+    public byte[]? Load(string bundleName, Hash128 version, out bool dropped)
     {
         var path = FileOf(bundleName, version);
+        dropped = false;
         byte[] bytes;
         try
         {
@@ -65,11 +73,20 @@ public sealed partial class BundleCache(string folder)
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            if (!IsLink(path)) return null;
+            dropped = true;
+            Drop(bundleName, version, path, "it is a link to nothing");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            dropped = true;
+            Drop(bundleName, version, path, Directory.Exists(path) ? "it is a folder" : e.Message);
             return null;
         }
         if (BundleHash.Compute(bytes) == version) return bytes;
-        Log.Warning($"The cached bundle \"{bundleName}\" {version} is damaged; it was dropped and will be fetched again");
-        TryDelete(path);
+        dropped = true;
+        Drop(bundleName, version, path, "it is damaged");
         return null;
     }
 
@@ -99,6 +116,34 @@ public sealed partial class BundleCache(string folder)
             : throw new ArgumentException($"\"{bundleName}\" is not a bundle name (letters, digits, \".\", \"_\" and \"-\", not starting with \".\").", nameof(bundleName));
 
     private string FileOf(string bundleName, Hash128 version) => Path.Combine(DirectoryOf(bundleName), version + Extension);
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Removes an entry that cannot serve (a folder with all it holds), in one log line.</summary>
+    private static void Drop(string bundleName, Hash128 version, string path, string why)
+    {
+        var what = $"The cached bundle \"{bundleName}\" {version} cannot be used ({why})";
+        try
+        {
+            if (Directory.Exists(path) && !IsLink(path)) Directory.Delete(path, recursive: true);
+            else File.Delete(path);
+            Log.Warning(what + "; it was removed and will be downloaded again");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(what + $" and could not be removed ({e.Message})");
+        }
+    }
 
     private static void TryDelete(string path)
     {

@@ -98,13 +98,13 @@ public sealed class ScriptRunner
                     if (_context.QuitRequested)
                     {
                         Status = ScriptStatus.Quit;
-                        Log.Write("Script: quit");
+                        Log.Notice("Script: quit");
                         return;
                     }
                     if (_next >= _script.Lines.Count)
                     {
                         Status = ScriptStatus.Finished;
-                        Log.Write("Script: done");
+                        Log.Notice("Script: done");
                         return;
                     }
                     _current = _script.Lines[_next++];

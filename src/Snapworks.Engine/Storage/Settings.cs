@@ -23,6 +23,9 @@ public static class Settings
         set => _assigned = value;
     }
 
+    /// <summary>Whether the last change of the store could not be written (see <see cref="StoredSettings.Unsaved"/>).</summary>
+    public static bool Unsaved => Current.Unsaved;
+
     public static bool HasKey(string key) => Current.HasKey(key);
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);

@@ -32,6 +32,12 @@ public sealed class StoredSettings
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// True while the last change could not be written (a full disk, a read-only folder): the store lives on in
+    /// memory for this run, and the game tells the player that progress is not being saved.
+    /// </summary>
+    public bool Unsaved { get; private set; }
+
     private string TemporaryPath => FilePath + TemporarySuffix;
 
     /// <summary>True when the key holds an integer or a text.</summary>
@@ -74,17 +80,34 @@ public sealed class StoredSettings
     private void Load()
     {
         // A temporary file is only ever left by a write that was cut short; the store it belongs to was never committed.
-        if (File.Exists(TemporaryPath)) File.Delete(TemporaryPath);
+        if (File.Exists(TemporaryPath)) TryDelete(TemporaryPath);
         if (!File.Exists(FilePath)) return;
 
-        var bytes = File.ReadAllBytes(FilePath);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Stored settings " + FilePath + " could not be read (" + e.Message + "); started with empty settings.");
+            return;
+        }
         var problem = StoredSettingsFile.Read(bytes, _ints, _texts);
         if (problem == null) return;
 
         _ints.Clear();
         _texts.Clear();
         var aside = FreeCorruptPath();
-        File.Move(FilePath, aside);
+        try
+        {
+            File.Move(FilePath, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Stored settings " + FilePath + " could not be read (" + problem + ") nor moved aside (" + e.Message + "); started with empty settings.");
+            return;
+        }
         Log.Error("Stored settings " + FilePath + " could not be read (" + problem + "); kept it as " + aside + " and started with empty settings.");
     }
 
@@ -109,12 +132,16 @@ public sealed class StoredSettings
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TemporaryPath, FilePath, overwrite: true);
+            if (Unsaved) Log.Write("Stored settings " + FilePath + " are written again.");
+            Unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The change stays in memory for this run; the file keeps the last store that was written whole.
-            Log.Error("Stored settings " + FilePath + " could not be written: " + e.Message);
-            TryDelete(TemporaryPath);
+            // Said once: a full disk would otherwise repeat it at every change.
+            if (!Unsaved) Log.Error("Stored settings " + FilePath + " could not be written (" + e.Message + "); changes are kept only until the game ends.");
+            Unsaved = true;
+            if (File.Exists(TemporaryPath)) TryDelete(TemporaryPath);
         }
     }
 

@@ -31,12 +31,19 @@ public sealed class BundleRequest : WebRequest
     /// <summary>Whether the bundle came from the cache rather than the network; known once done.</summary>
     public bool FromCache { get; private set; }
 
+    /// <summary>
+    /// The cache had an entry of this version that was damaged or could not be read; it was removed, and the
+    /// bundle was downloaded instead (or, for a bare name, the request failed).
+    /// </summary>
+    public bool CacheEntryDropped { get; private set; }
+
     /// <summary>The loaded bundle after a success; null otherwise.</summary>
     public Bundle? Bundle { get; private set; }
 
     private protected override async Task<WebReply> TransferAsync(CancellationToken abort)
     {
-        var cached = Cache.Load(BundleName, Version);
+        var cached = Cache.Load(BundleName, Version, out var dropped);
+        CacheEntryDropped = dropped;
         if (cached != null)
         {
             _fromCache = true;

@@ -14,12 +14,17 @@ namespace Snapworks.Engine.Web;
 public class WebRequest : IWaitable, IDisposable
 {
     private const int ChunkSize = 64 * 1024;
+    private const int InitialBufferLimit = 64 * 1024 * 1024;
+
+    /// <summary>How many redirects a request follows; a server that sends more is going round in a loop.</summary>
+    public const int MaxRedirects = 20;
 
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         ConnectTimeout = TimeSpan.FromSeconds(30),
         AutomaticDecompression = DecompressionMethods.All,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        MaxAutomaticRedirections = MaxRedirects,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
@@ -57,6 +62,15 @@ public class WebRequest : IWaitable, IDisposable
 
     /// <summary>Seconds after which a running transfer ends with "Request timeout"; 0 waits as long as it takes.</summary>
     public int TimeoutSeconds { get; set; }
+
+    /// <summary>
+    /// The largest body taken, in bytes; 0 takes any. A reply that announces more, or runs past it, ends as a
+    /// processing error before it can fill the memory.
+    /// </summary>
+    public long MaxBytes { get; set; }
+
+    /// <summary>Seconds without a byte after which a transfer ends with "Request timeout"; 0 waits as long as it takes.</summary>
+    public int StallSeconds { get; set; }
 
     public bool IsSent { get; private set; }
 
@@ -155,17 +169,26 @@ public class WebRequest : IWaitable, IDisposable
             return WebReply.Failed(WebRequestResult.ConnectionError, $"Malformed URL \"{Url}\"");
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
         if (TimeoutSeconds > 0) limit.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
+        // The stall clock starts again with every chunk that arrives.
+        using var stall = CancellationTokenSource.CreateLinkedTokenSource(limit.Token);
+        var stallAfter = StallSeconds > 0 ? TimeSpan.FromSeconds(StallSeconds) : Timeout.InfiniteTimeSpan;
+        stall.CancelAfter(stallAfter);
         try
         {
             using var message = new HttpRequestMessage(_method, uri);
             if (_form != null) message.Content = new FormUrlEncodedContent(_form.Fields);
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
+            var code = (long)response.StatusCode;
+            if (code is >= 300 and < 400 && response.Headers.Location != null)
+                return WebReply.Failed(WebRequestResult.ProtocolError,
+                    $"Redirect loop: {Url} still redirects after {MaxRedirects} redirects (HTTP/{response.Version} {code} to {response.Headers.Location})", code);
             var length = response.Content.Headers.ContentLength;
             if (length.HasValue) Interlocked.Exchange(ref _length, length.Value);
-            byte[] body;
-            await using (var stream = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false))
-                body = await ReadBodyAsync(stream, length, limit.Token).ConfigureAwait(false);
-            var code = (long)response.StatusCode;
+            if (MaxBytes > 0 && length > MaxBytes) return TooLarge($"it announces {length.Value:N0} bytes");
+            byte[]? body;
+            await using (var stream = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false))
+                body = await ReadBodyAsync(stream, length, stall, stallAfter).ConfigureAwait(false);
+            if (body == null) return TooLarge("more kept coming");
             var charset = response.Content.Headers.ContentType?.CharSet;
             if (code >= 400)
                 return new WebReply(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {code} {response.ReasonPhrase ?? response.StatusCode.ToString()}", code, body, charset);
@@ -174,6 +197,10 @@ public class WebRequest : IWaitable, IDisposable
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
         {
             return WebReply.Failed(WebRequestResult.ConnectionError, "Request aborted");
+        }
+        catch (OperationCanceledException) when (!limit.IsCancellationRequested)
+        {
+            return WebReply.Failed(WebRequestResult.ConnectionError, $"Request timeout: nothing arrived for {StallSeconds} s");
         }
         catch (OperationCanceledException)
         {
@@ -189,15 +216,22 @@ public class WebRequest : IWaitable, IDisposable
         }
     }
 
-    private async Task<byte[]> ReadBodyAsync(Stream stream, long? length, CancellationToken token)
+    private WebReply TooLarge(string what) =>
+        WebReply.Failed(WebRequestResult.DataProcessingError, $"The reply from {Url} is too large: {what}, over the limit of {MaxBytes:N0} bytes");
+
+    /// <summary>The body, or null when it runs past <see cref="MaxBytes"/>.</summary>
+    private async Task<byte[]?> ReadBodyAsync(Stream stream, long? length, CancellationTokenSource stall, TimeSpan stallAfter)
     {
-        using var buffer = length is > 0 and < int.MaxValue ? new MemoryStream((int)length.Value) : new MemoryStream();
+        // The announced length sizes the buffer only as far as it is believable.
+        using var buffer = length is > 0 and <= InitialBufferLimit ? new MemoryStream((int)length.Value) : new MemoryStream();
         var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
         try
         {
             int n;
-            while ((n = await stream.ReadAsync(chunk.AsMemory(0, ChunkSize), token).ConfigureAwait(false)) > 0)
+            while ((n = await stream.ReadAsync(chunk.AsMemory(0, ChunkSize), stall.Token).ConfigureAwait(false)) > 0)
             {
+                stall.CancelAfter(stallAfter);
+                if (MaxBytes > 0 && buffer.Length + n > MaxBytes) return null;
                 buffer.Write(chunk, 0, n);
                 Interlocked.Add(ref _received, n);
             }

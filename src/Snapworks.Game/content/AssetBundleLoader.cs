@@ -205,7 +205,7 @@ public class AssetBundleLoader : Component
     private IEnumerator getAssetBundles(int i)
     {
         var info = bundleInfos[i];
-        var download = WebRequest.GetBundle(bundleURL + "/" + info.bundleName, info.bundleVersion);
+        var download = GameConfig.Current.limited(WebRequest.GetBundle(bundleURL + "/" + info.bundleName, info.bundleVersion));
         request = download;
         return load(i, download, true);
     }
@@ -235,7 +235,9 @@ public class AssetBundleLoader : Component
                     requestedSlot = -1;
                     didStartLoad = false;
                 }
-                errorContent = loading.Error;
+                Log.Error($"The bundle \"{loading.BundleName}\" could not be loaded from {loading.Url}: {loading.Error}");
+                // The cache-only load names no address the player could do anything with.
+                errorContent = !download && loading.CacheEntryDropped ? LocalisationTable.text(LocalisationKeys.CACHE_DROPPED) : loading.Error;
                 showError();
                 yield break;
             }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Snapworks.Engine;
+using Snapworks.Engine.Web;
 
 namespace Snapworks.Game;
 
@@ -27,6 +28,13 @@ public sealed record GameConfig
     public const string InterstitialAdUnitVariable = "SNAPWORKS_INTERSTITIAL_AD_UNIT";
     public const string StorePageVariable = "SNAPWORKS_STORE_PAGE";
     public const string ReleasePageVariable = "SNAPWORKS_RELEASE_PAGE";
+    public const string DownloadLimitVariable = "SNAPWORKS_DOWNLOAD_LIMIT_MB";
+    public const string DownloadStallVariable = "SNAPWORKS_DOWNLOAD_STALL_SECONDS";
+
+    /// <summary>Well above the largest bundle (about 1.5 MB): only a broken or hostile server sends more.</summary>
+    public const int DefaultDownloadLimitMegabytes = 64;
+
+    public const int DefaultDownloadStallSeconds = 30;
 
     private static readonly JsonSerializerOptions FileOptions = new()
     {
@@ -58,6 +66,19 @@ public sealed record GameConfig
 
     /// <summary>The web page of the game's releases that the update panel opens in the browser; empty: none.</summary>
     public string ReleasePage { get; init; } = "";
+    /// <summary>The most a download (a bundle, a reply) may bring, in megabytes (2^20 bytes).</summary>
+    public int DownloadLimitMegabytes { get; init; } = DefaultDownloadLimitMegabytes;
+
+    /// <summary>Seconds without a byte after which a download gives up.</summary>
+    public int DownloadStallSeconds { get; init; } = DefaultDownloadStallSeconds;
+
+    /// <summary>The request with this configuration's download limit and stall time-out.</summary>
+    public T limited<T>(T request) where T : WebRequest
+    {
+        request.MaxBytes = (long)DownloadLimitMegabytes * 1024 * 1024;
+        request.StallSeconds = DownloadStallSeconds;
+        return request;
+    }
 
     /// <summary>
     /// The configuration the game runs with: loaded from the file next to the game on first use. Assigning a
@@ -83,12 +104,19 @@ public sealed record GameConfig
         var values = ReadFile(file);
         string Pick(string variable, string? fromFile) => Blank(environment(variable)) ?? fromFile ?? "";
         var version = Blank(environment(AppVersionVariable));
+        int Number(string variable, int? fromFile, int fallback)
+        {
+            var text = Blank(environment(variable));
+            return text == null ? fromFile ?? fallback : ParseNumber(variable, text);
+        }
         return new GameConfig
         {
             ServerBaseAddress = Pick(ServerVariable, values.Server),
             LeaderboardKey = Pick(LeaderboardKeyVariable, values.LeaderboardKey),
             ContentFolder = Pick(ContentFolderVariable, values.ContentFolder),
-            AppVersion = version == null ? values.AppVersion ?? 0 : ParseVersion(version),
+            AppVersion = version == null ? values.AppVersion ?? 0 : ParseNumber(AppVersionVariable, version),
+            DownloadLimitMegabytes = Number(DownloadLimitVariable, values.DownloadLimitMegabytes, DefaultDownloadLimitMegabytes),
+            DownloadStallSeconds = Number(DownloadStallVariable, values.DownloadStallSeconds, DefaultDownloadStallSeconds),
             BannerAdUnitId = Pick(BannerAdUnitVariable, values.BannerAdUnitId),
             InterstitialAdUnitId = Pick(InterstitialAdUnitVariable, values.InterstitialAdUnitId),
             StorePageId = Pick(StorePageVariable, values.StorePageId),
@@ -115,6 +143,10 @@ public sealed record GameConfig
         // Handed to the platform's opener: only a web address, never a file, a program or an option.
         if (ReleasePage.Length > 0 && !Application.IsWebAddress(ReleasePage))
             throw new GameConfigException($"The release page \"{ReleasePage}\" is not an http or https address ({ReleasePageVariable} or \"releasePage\").");
+        if (DownloadLimitMegabytes < 1)
+            throw new GameConfigException($"The download limit must be at least 1 MB ({DownloadLimitVariable} or \"downloadLimitMegabytes\").");
+        if (DownloadStallSeconds < 1)
+            throw new GameConfigException($"The download stall time must be at least 1 s ({DownloadStallVariable} or \"downloadStallSeconds\").");
         return this;
     }
 
@@ -140,10 +172,10 @@ public sealed record GameConfig
         }
     }
 
-    private static int ParseVersion(string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var version)
-            ? version
-            : throw new GameConfigException($"{AppVersionVariable} must be a whole number, not \"{text}\".");
+    private static int ParseNumber(string variable, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            ? number
+            : throw new GameConfigException($"{variable} must be a whole number, not \"{text}\".");
 
     private static string? Blank(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 
@@ -157,5 +189,7 @@ public sealed record GameConfig
         [JsonPropertyName("interstitialAdUnitId")] public string? InterstitialAdUnitId { get; init; }
         [JsonPropertyName("storePageId")] public string? StorePageId { get; init; }
         [JsonPropertyName("releasePage")] public string? ReleasePage { get; init; }
+        [JsonPropertyName("downloadLimitMegabytes")] public int? DownloadLimitMegabytes { get; init; }
+        [JsonPropertyName("downloadStallSeconds")] public int? DownloadStallSeconds { get; init; }
     }
 }

@@ -27,7 +27,7 @@ public class VersionManager : Component
     {
         // A fresh random value per request keeps every cache on the way from answering.
         var url = GameConfig.Current.ServerUrl(VERSION_PATH + Rng.Value.ToString(CultureInfo.InvariantCulture));
-        using var request = WebRequest.Get(url);
+        using var request = GameConfig.Current.limited(WebRequest.Get(url));
         yield return request.Send();
         if (request.Result != WebRequestResult.Success)
         {

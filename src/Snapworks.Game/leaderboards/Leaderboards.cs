@@ -24,6 +24,9 @@ public class Leaderboards : Component
     /// <summary>The panel's object template; the level controller creates the panel from it.</summary>
     public const string PREFAB = "Prefabs/leaderboards";
 
+    /// <summary>The rows of one list: the server's list size.</summary>
+    public const int LIST_SIZE = 50;
+
     /// <summary>Stored-settings key of the installation identifier that marks the player's own entries.</summary>
     public const string GUID_KEY = "guid";
 
@@ -116,7 +119,7 @@ public class Leaderboards : Component
         requestLog(loggable(json));
         url += "?t=" + Rng.Value.ToString("0.#########", CultureInfo.InvariantCulture);
         requestLog(url);
-        var request = WebRequest.Post(url, form);
+        var request = GameConfig.Current.limited(WebRequest.Post(url, form));
         _inFlight.Add(request);
         try
         {
@@ -172,6 +175,8 @@ public class Leaderboards : Component
         else if (reply["status"].AsInt == 1)
         {
             clearLeaderboards();
+            setActive(loadingIcon, false);
+            if (!panelShown) return;
             createList(reply["easymode"], 0);
             createList(reply["hardmode"], 1);
             setActive(loadingIcon, false);
@@ -295,8 +300,21 @@ public class Leaderboards : Component
         getLeaderboards();
     }
 
-    /// <summary>Closes the panel (its close button); the rows stay until the next opening.</summary>
-    public void closeLeaderboards() => leaderboardPanel?.close();
+    /// <summary>Closes the panel (its close button); its rows go once it has faded out.</summary>
+    public void closeLeaderboards()
+    {
+        leaderboardPanel?.close();
+        StartRoutine(clearWhenClosed());
+    }
+
+    // A reply that comes after the closing builds nothing: the rows would only wait, unseen, for the next opening.
+    private bool panelShown => leaderboardPanel == null || leaderboardPanel.canvasGroup is not { } group || group.Interactable;
+
+    private IEnumerator clearWhenClosed()
+    {
+        while (leaderboardPanel != null && !panelShown && leaderboardPanel.alpha > 0f) yield return null;
+        if (!panelShown) clearLeaderboards();
+    }
 
     private void clearLeaderboards()
     {
@@ -317,6 +335,8 @@ public class Leaderboards : Component
             var i = 0;
             foreach (var entry in json)
             {
+                // The server sends its list size; a reply with more builds only the rows a list shows.
+                if (i == LIST_SIZE) break;
                 list.Add(createRow(template, entry, i, own));
                 i++;
             }

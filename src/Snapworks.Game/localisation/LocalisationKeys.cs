@@ -28,6 +28,11 @@ public static class LocalisationKeys
 
     /// <summary>The loading overlay's progress; {0} is the whole percent.</summary>
     public const string LOADING_PROGRESS = "loading_progress";
+    /// <summary>The line over every screen while progress cannot be written.</summary>
+    public const string SAVE_WARNING = "save_warning";
+
+    /// <summary>The error panel's text when a model's saved download was damaged and had to be removed.</summary>
+    public const string CACHE_DROPPED = "cache_dropped";
 
     public const string CONSENT_TITLE = "consent_title";
     public const string CONSENT_BODY = "consent_body";

@@ -62,7 +62,7 @@ public class AnalyticsUploader : Component
             }
             var url = serverUrl();
             if (url == null) yield break;
-            using var request = WebRequest.Post(url, new WebForm().AddField("json", json));
+            using var request = GameConfig.Current.limited(WebRequest.Post(url, new WebForm().AddField("json", json)));
             request.TimeoutSeconds = 30;
             yield return request.Send();
             switch (request.Result)

@@ -21,6 +21,7 @@ public static class GameServices
         services.AddComponent<FacebookAccess>();
         services.AddComponent<KPI>();
         services.AddComponent<Admob>();
+        services.AddComponent<SaveWarning>();
         return services;
     }
 }

@@ -55,7 +55,7 @@ public class BundleCacheTests : IDisposable
         Assert.True(_cache.IsCached("supercar1", _version));
         Assert.Null(_cache.Load("supercar1", _version));
         Assert.False(File.Exists(path));
-        Assert.True(_host.LogContains($"The cached bundle \"supercar1\" {_version} is damaged"));
+        Assert.True(_host.LogContains($"The cached bundle \"supercar1\" {_version} cannot be used (it is damaged); it was removed and will be downloaded again"));
     }
 
     [Fact]
@@ -94,5 +94,42 @@ public class BundleCacheTests : IDisposable
         Assert.False(Hash128.TryParse("0123456789abcdef0123456789abcde", out _));
         Assert.False(Hash128.TryParse("0123456789abcdef0123456789abcdeg", out _));
         Assert.False(Hash128.TryParse("+123456789abcdef0123456789abcdef", out _));
+    }
+
+    public static TheoryData<string, string> UnreadableEntries => new()
+    {
+        { "folder", "it is a folder" },
+        { "dangling link", "it is a link to nothing" },
+        { "link to itself", "Too many levels of symbolic links" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableEntries))]
+    public void An_entry_that_cannot_be_read_is_removed_with_one_log_line_and_the_bundle_can_be_stored_again(string kind, string reason)
+    {
+        var path = Path.Combine(_cache.Folder, "supercar1", _version + ".bundle");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(path, Path.Combine(_cache.Folder, "gone"));
+                break;
+            default:
+                File.CreateSymbolicLink(path, path);
+                break;
+        }
+
+        Assert.Null(_cache.Load("supercar1", _version, out var dropped));
+
+        Assert.True(dropped);
+        Assert.Single(_host.LogLines, l => l.Contains("The cached bundle \"supercar1\""));
+        Assert.Contains($"cannot be used ({reason}", _host.LogLines.Single(l => l.Contains("supercar1")));
+        Assert.EndsWith("it was removed and will be downloaded again", _host.LogLines.Single(l => l.Contains("supercar1")));
+        Assert.False(Path.Exists(path));
+        _cache.Store("supercar1", _version, _file);
+        Assert.Equal(_file, _cache.Load("supercar1", _version));
     }
 }

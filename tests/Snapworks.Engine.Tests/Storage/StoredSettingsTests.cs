@@ -130,7 +130,7 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_logged_and_keeps_the_last_whole_file()
+    public void Failed_writes_are_logged_once_keep_the_last_whole_file_and_mark_the_store_unsaved_until_one_succeeds()
     {
         Open().SetInt("a", 1);
         var store = Open();
@@ -141,12 +141,21 @@ public sealed class StoredSettingsTests : IDisposable
         using (Log.Attach(line => { if (line.Contains(_folder.Path)) lines.Add(line); }))
         {
             store.SetInt("a", 2);
+            store.SetString("b", "x");
+            store.DeleteKey("a");
         }
 
-        Assert.Equal(2, store.GetInt("a"));
-        Assert.Contains(lines, line => line.StartsWith("Error: ") && line.Contains("could not be written"));
-        Directory.Delete(_folder.File("settings.json.tmp"));
+        Assert.True(store.Unsaved);
+        Assert.Equal((false, "x"), (store.HasKey("a"), store.GetString("b")));
+        Assert.Single(lines, line => line.StartsWith("Error: ") && line.Contains("could not be written"));
+        // A second open reads the same folder, where the temporary file's place is still taken.
         Assert.Equal(1, Open().GetInt("a"));
+
+        Directory.Delete(_folder.File("settings.json.tmp"));
+        store.SetInt("c", 3);
+        Assert.False(store.Unsaved);
+        var reopened = Open();
+        Assert.Equal((0, "x", 3), (reopened.GetInt("a"), reopened.GetString("b"), reopened.GetInt("c")));
     }
 
     [Fact]

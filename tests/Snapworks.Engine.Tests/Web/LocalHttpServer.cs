@@ -15,12 +15,15 @@ public sealed record ServerReply(int Status, byte[] Body, string ContentType = "
 
     /// <summary>Leave out Content-Length: the body ends when the connection closes.</summary>
     public bool OmitLength { get; init; }
+
+    /// <summary>A Location header (for redirects).</summary>
+    public string? Location { get; init; }
 }
 
 /// <summary>A tiny HTTP/1.1 server on 127.0.0.1 with an ephemeral port; one request per connection.</summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    private static readonly Dictionary<int, string> Reasons = new() { [200] = "OK", [404] = "Not Found", [500] = "Internal Server Error" };
+    private static readonly Dictionary<int, string> Reasons = new() { [200] = "OK", [302] = "Found", [404] = "Not Found", [500] = "Internal Server Error" };
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly ConcurrentDictionary<string, Func<ServerReply>> _routes = new();
     private readonly SemaphoreSlim _resume = new(0);
@@ -86,6 +89,7 @@ public sealed class LocalHttpServer : IDisposable
                     .Append($"HTTP/1.1 {reply.Status} {Reasons.GetValueOrDefault(reply.Status, "Status")}\r\n")
                     .Append($"Content-Type: {reply.ContentType}\r\n")
                     .Append(reply.OmitLength ? "" : $"Content-Length: {reply.Body.Length}\r\n")
+                    .Append(reply.Location == null ? "" : $"Location: {reply.Location}\r\n")
                     .Append("Connection: close\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()));
                 var first = Math.Min(reply.PauseAfter ?? reply.Body.Length, reply.Body.Length);

@@ -224,7 +224,7 @@ public sealed class AssetBundleLoaderTests(BundleServer server) : IClassFixture<
     }
 
     [Fact]
-    public void A_cached_file_that_lost_its_hash_shows_the_error_panel_at_creation()
+    public void A_cached_file_that_lost_its_hash_is_removed_and_the_error_panel_says_so_to_the_player_at_creation()
     {
         var bundle = TestBundles.Build(9);
         var hash = TestBundles.Hash(bundle);
@@ -234,8 +234,10 @@ public sealed class AssetBundleLoaderTests(BundleServer server) : IClassFixture<
 
         var loader = menu.Open().GetComponent<AssetBundleLoader>()!;
         menu.StepUntil(() => loader.errorPanel!.ActiveSelf);
-        Assert.Contains("is not in the cache", ErrorText(menu));
+        Assert.Equal("A model kept on this computer was damaged, so it was removed. It will be downloaded again when you play it.", ErrorText(menu));
         Assert.Null(AssetBundleLoader.bundles[9]);
+        Assert.Empty(BundleCache.Default.CachedVersions("dronetype1"));
+        Assert.True(menu.Host.LogContains("The bundle \"dronetype1\" could not be loaded from dronetype1: "));
     }
 
     [Fact]

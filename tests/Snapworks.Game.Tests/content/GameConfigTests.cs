@@ -50,13 +50,17 @@ public sealed class GameConfigTests : IDisposable
             (GameConfig.LeaderboardKeyVariable, "98765432109"),
             (GameConfig.ContentFolderVariable, "PROD"),
             (GameConfig.AppVersionVariable, "12"),
-            (GameConfig.StorePageVariable, "")));
+            (GameConfig.StorePageVariable, ""),
+            (GameConfig.DownloadLimitVariable, "2")));
 
         Assert.Equal("https://games.example.org/snapworks/", config.ServerBaseAddress);
         Assert.Equal("https://games.example.org/snapworks/bundles/kitbox/app_version.php", config.ServerUrl("bundles/kitbox/app_version.php"));
         Assert.Equal(("98765432109", "PROD", 12), (config.LeaderboardKey, config.ContentFolder, config.AppVersion));
         // An empty variable leaves the file's value.
         Assert.Equal(("b", "i", "s"), (config.BannerAdUnitId, config.InterstitialAdUnitId, config.StorePageId));
+        // Download limits the file leaves out keep their defaults; a request takes them in bytes.
+        var request = config.limited(Snapworks.Engine.Web.WebRequest.Get("http://127.0.0.1:9/"));
+        Assert.Equal((2L * 1024 * 1024, GameConfig.DefaultDownloadStallSeconds), (request.MaxBytes, request.StallSeconds));
     }
 
     // A replacement of one line of the valid file, and the text the error must name.
@@ -75,6 +79,8 @@ public sealed class GameConfigTests : IDisposable
         { "\"storePageId\": \"s\"", "\"storePageId\": \"s\", \"releasePage\": \"file:///etc/passwd\"", "SNAPWORKS_RELEASE_PAGE" },
         { "\"storePageId\": \"s\"", "\"storePageId\": \"s\", \"releasePage\": \"--help\"", "SNAPWORKS_RELEASE_PAGE" },
         { "{", "[", GameConfig.FileName },
+        { "\"appVersion\": 7", "\"appVersion\": 7, \"downloadLimitMegabytes\": 0", "SNAPWORKS_DOWNLOAD_LIMIT_MB" },
+        { "\"appVersion\": 7", "\"appVersion\": 7, \"downloadStallSeconds\": 0", "SNAPWORKS_DOWNLOAD_STALL_SECONDS" },
     };
 
     [Theory]

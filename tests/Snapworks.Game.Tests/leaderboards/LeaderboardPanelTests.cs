@@ -137,7 +137,36 @@ public sealed class LeaderboardPanelTests : IClassFixture<ReplyStub>, IDisposabl
     }
 
     [Fact]
-    public void The_panel_fades_in_when_opened_and_its_close_button_fades_it_out_keeping_the_rows()
+    public void A_reply_of_twenty_thousand_rows_a_list_builds_the_fifty_a_list_shows()
+    {
+        var many = string.Join(",", Enumerable.Range(1, 20_000).Select(i => Entry("p" + i, i, "g" + i)));
+        Open(Lists(many, many));
+
+        Assert.Equal(Leaderboards.LIST_SIZE, Rows(EasyList).Count);
+        Assert.Equal(Leaderboards.LIST_SIZE, Rows(HardList).Count);
+        Assert.Equal("item 50", Rows(HardList)[^1].Name);
+        Assert.Equal("p50", Text(Rows(EasyList)[^1], "Text name").Text);
+    }
+
+    [Fact]
+    public void A_list_reply_that_comes_after_the_panel_closed_builds_no_rows()
+    {
+        _stub.Hold();
+        _stub.Body = Lists(Entry("Ann", 1, "a"), Entry("Bo", 2, "b"));
+        Board.openLeaderboards();
+        _scene.Host.Step();
+        Board.closeLeaderboards();
+        _stub.Release();
+        _scene.StepUntilAnswered();
+        _scene.Host.Step();
+
+        Assert.Empty(Rows(EasyList));
+        Assert.Empty(Rows(HardList));
+        Assert.False(Board.loadingIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panel_fades_in_when_opened_and_its_close_button_fades_it_out_and_its_rows_go()
     {
         Assert.Equal((0f, false, false), (Group.Alpha, Group.Interactable, Group.BlocksRays));
         _stub.Hold();
@@ -155,8 +184,11 @@ public sealed class LeaderboardPanelTests : IClassFixture<ReplyStub>, IDisposabl
         _scene.Host.Click(centre.X, centre.Y);
 
         Assert.False(Group.Interactable || Group.BlocksRays);
+        // The rows fade out with the panel and go once it is gone.
+        _scene.Host.Step();
+        Assert.Single(Rows(EasyList));
         _scene.Host.Step(40);
         Assert.Equal(0f, Group.Alpha);
-        Assert.Single(Rows(EasyList));
+        Assert.Empty(Rows(EasyList));
     }
 }
