@@ -95,7 +95,8 @@ public sealed class DataFolderTests : IDisposable
         var log = game.LogText;
         Assert.True(code == 0, $"exit code {code}\n{output}\n{errors}");
         Assert.All(Lines(errors), line => Assert.True(
-            line.StartsWith("Web server: http://127.0.0.1:", StringComparison.Ordinal) || line == "No audio device: the game runs without sound.",
+            // The script's end is the scripted run's own notice.
+            line.StartsWith("Web server: http://127.0.0.1:", StringComparison.Ordinal) || line is "No audio device: the game runs without sound." or "Script: quit",
             "not for the terminal: " + line));
         Assert.Contains(Lines(errors), line => line.StartsWith("Web server: ", StringComparison.Ordinal));
         Assert.DoesNotContain("ALSA", output);
