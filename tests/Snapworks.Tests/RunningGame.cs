@@ -75,7 +75,7 @@ public sealed partial class RunningGame : IDisposable
     public int ServerPort()
     {
         WaitForLog("Web server: http://127.0.0.1:", TimeSpan.FromMinutes(2));
-        return int.Parse(ServerAddress().Match(Errors).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return int.Parse(ServerAddress().Match(Log + Errors).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Sends a signal as kill(1) does.</summary>
