@@ -91,6 +91,8 @@ public sealed class RefusalTests(RefusalServer fixture) : IClassFixture<RefusalS
         using var response = await server.Client.PostAsync(refusal.Path + GameRequests.CacheSuffix(), refusal.Content());
         Assert.Equal(refusal.Code, response.StatusCode);
         if (refusal.Reply != null) Assert.Equal(refusal.Reply, await response.Content.ReadAsStringAsync());
+        // A body left unread ends its connection, and the client is told so rather than finding out on its next request.
+        if (refusal.Code == HttpStatusCode.RequestEntityTooLarge) Assert.True(response.Headers.ConnectionClose);
         var lists = await server.ListsAsync();
         Assert.Equal(0, lists["easymode"].Count + lists["hardmode"].Count);
     }

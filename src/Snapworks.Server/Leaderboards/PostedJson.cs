@@ -25,7 +25,7 @@ internal static class PostedJson
     /// </summary>
     public static async Task<(string? Json, IResult? Refusal)> ReadFieldAsync(HttpRequest request, int maxBytes)
     {
-        if (request.ContentLength > maxBytes) return (null, TooLarge(maxBytes));
+        if (request.ContentLength > maxBytes) return (null, Closing(request, TooLarge(maxBytes)));
         var context = request.HttpContext;
         var limit = context.Features.Get<IHttpMaxRequestBodySizeFeature>();
         if (limit is { IsReadOnly: false }) limit.MaxRequestBodySize = maxBytes;
@@ -39,12 +39,12 @@ internal static class PostedJson
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
-            return (null, TooLarge(maxBytes));
+            return (null, Closing(request, TooLarge(maxBytes)));
         }
         catch (Exception e) when (e is BadHttpRequestException or InvalidDataException or IOException)
         {
             // A broken or truncated multipart body, a body that ends early, a form over the reader's limits.
-            return (null, Malformed("the form could not be read"));
+            return (null, Closing(request, Malformed("the form could not be read")));
         }
         var fields = form["json"];
         if (fields.Count != 1) return (null, Malformed("expected exactly one field \"json\""));
@@ -52,6 +52,15 @@ internal static class PostedJson
     }
 
     public static IResult Malformed(string reason) => Refuse(StatusCodes.Status400BadRequest, reason);
+
+    // After a body that was left unread or could not be read to its end, the connection cannot carry another
+    // request: saying so keeps the client from sending one on it (which would fail for it), and keeps the server
+    // from reading on from the middle of the body it gave up on.
+    private static IResult Closing(HttpRequest request, IResult refusal)
+    {
+        request.HttpContext.Response.Headers.Connection = "close";
+        return refusal;
+    }
 
     private static IResult Refuse(int statusCode, string reason) =>
         new JsonReply<ErrorReply>(new ErrorReply(reason), ReplyJsonContext.Default.ErrorReply, statusCode);
