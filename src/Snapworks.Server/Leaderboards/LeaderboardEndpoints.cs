@@ -64,8 +64,11 @@ internal static class LeaderboardEndpoints
         if (members == null) return refusal!;
         var scoreKey = members["scorekey"];
         if (!StageKeyNames.IsKnown(scoreKey)) return PostedJson.Malformed("scorekey must name one of the models");
-        var easy = await store.GetTopAsync(scoreKey!, LeaderboardList.Easy, size.Value, context.RequestAborted);
-        var hard = await store.GetTopAsync(scoreKey!, LeaderboardList.Hard, size.Value, context.RequestAborted);
+        // Both at once: where lists are checked against the database's versions, the two share one check.
+        var easyRead = store.GetTopAsync(scoreKey!, LeaderboardList.Easy, size.Value, context.RequestAborted);
+        var hardRead = store.GetTopAsync(scoreKey!, LeaderboardList.Hard, size.Value, context.RequestAborted);
+        await Task.WhenAll(easyRead, hardRead);
+        var (easy, hard) = (easyRead.Result, hardRead.Result);
         return new JsonReply<ListsReply>(new ListsReply(1, Entries(easy), Entries(hard)), ReplyJsonContext.Default.ListsReply);
     }
 
