@@ -54,6 +54,20 @@ public class BundleRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_cached_file_should_be_is_removed_and_the_bundle_downloaded_and_cached_again()
+    {
+        var entry = Path.Combine(BundleCache.Default.Folder, "supercar1", _version + ".bundle");
+        Directory.CreateDirectory(Path.Combine(entry, "stray"));
+
+        using var request = Fetch(_server.Url(Folder + "supercar1"), _version);
+
+        Assert.Equal((WebRequestResult.Success, false, true), (request.Result, request.FromCache, request.CacheEntryDropped));
+        Assert.True(request.Bundle!.IsLoaded);
+        Assert.Equal(_file, File.ReadAllBytes(entry));
+        Assert.Single(_host.LogLines, l => l.Contains("cannot be used (it is a folder); it was removed and will be downloaded again"));
+    }
+
+    [Fact]
     public void ADownloadWhoseHashIsNotTheVersionIsAProcessingErrorAndIsNotCached()
     {
         var expected = Hash128.Parse("ffffffffffffffffffffffffffffffff");

@@ -185,6 +185,8 @@ public sealed class AssetBundleLoaderTests(BundleServer server) : IClassFixture<
         Assert.True(loader.errorPanel!.ActiveSelf);
         Assert.False(loader.loadingUI!.ActiveSelf);
         Assert.Equal("HTTP/1.1 404 Not Found", ErrorText(menu));
+        Assert.True(menu.Host.LogContains("The bundle \"lunarmodule\" could not be loaded from "
+            + AssetBundleLoader.folderAddress(AssetBundleLoader.StreamingAssetsProdFolder) + "/lunarmodule: HTTP/1.1 404 Not Found"));
         Assert.Null(AssetBundleLoader.bundles[6]);
         Assert.Empty(BundleCache.Default.CachedVersions("lunarmodule"));
 
@@ -192,6 +194,28 @@ public sealed class AssetBundleLoaderTests(BundleServer server) : IClassFixture<
         menu.Click(menu.Find("error panel/Image dialog/answers/Button close"));
         Assert.False(loader.errorPanel.ActiveSelf);
         Assert.False(loader.didError);
+    }
+
+    [Fact]
+    public void A_file_over_the_configured_download_limit_shows_the_error_panel_logs_why_and_is_not_cached()
+    {
+        // Content that does not pack: a file of about two megabytes, past a limit of one.
+        var noise = new byte[2_000_000];
+        new Random(5).NextBytes(noise);
+        var big = server.Publish(13, TestBundles.Build(13, Convert.ToBase64String(noise)));
+        using var menu = new MenuHost(Config with { DownloadLimitMegabytes = 1 }, TestBundles.VersionList((13, big)));
+        var loader = menu.Open().GetComponent<AssetBundleLoader>()!;
+        Counted(loader, out var loaded, out var errors);
+
+        loader.requestBundle(MainMenu.bundleNames[13]);
+        menu.StepUntil(() => errors() > 0);
+
+        Assert.Equal(0, loaded());
+        Assert.True(loader.errorPanel!.ActiveSelf);
+        Assert.Contains("is too large: it announces", ErrorText(menu));
+        Assert.EndsWith("over the limit of 1,048,576 bytes", ErrorText(menu));
+        Assert.True(menu.Host.LogContains($"The bundle \"{MainMenu.bundleNames[13]}\" could not be loaded from "));
+        Assert.Empty(BundleCache.Default.CachedVersions(MainMenu.bundleNames[13]));
     }
 
     [Fact]

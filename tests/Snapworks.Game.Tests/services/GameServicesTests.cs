@@ -39,4 +39,31 @@ public sealed class GameServicesTests : IDisposable
         Assert.Same(services, GameServices.create());
         Assert.NotNull(Resources.LoadSound(GameSounds.SNAP_ON));
     }
+
+    [Fact]
+    public void While_the_stored_settings_cannot_be_written_a_line_over_every_scene_says_that_progress_is_not_saved()
+    {
+        _host.World.Scenes.Register(Preload.MAIN_MENU_SCENE, () => new GameObject("menu marker"));
+        _host.LoadScene(() => new GameObject("preload").AddComponent<Preload>(), "startup");
+        _host.Step(5);
+        Assert.Null(GameObject.Find(SaveWarning.OBJECT_NAME));
+
+        // A folder where the settings' temporary file goes: every write fails.
+        var blocker = Path.Combine(_host.DataFolder, Engine.Storage.Settings.DefaultFileName + ".tmp");
+        Directory.CreateDirectory(blocker);
+        Engine.Storage.Settings.SetInt("coins", 3);
+        _host.Step();
+        _host.LoadScene(() => new GameObject("another scene"));
+        _host.Step();
+
+        var strip = GameObject.Find(SaveWarning.OBJECT_NAME + "/Image strip");
+        Assert.True(strip is { ActiveInHierarchy: true });
+        Assert.Equal("Progress cannot be saved: the game's data folder cannot be written. Changes last until you quit.",
+            GameObject.Find(SaveWarning.OBJECT_NAME + "/" + SaveWarning.TEXT_PATH)!.GetComponent<Engine.UI.Label>()!.Text);
+
+        Directory.Delete(blocker);
+        Engine.Storage.Settings.SetInt("coins", 4);
+        _host.Step();
+        Assert.False(strip!.ActiveInHierarchy);
+    }
 }
