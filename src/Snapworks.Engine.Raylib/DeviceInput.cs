@@ -4,7 +4,8 @@ using static Raylib_cs.Raylib;
 namespace Snapworks.Engine.Raylib;
 
 /// <summary>
-/// Reads the mouse and keyboard once per frame into the engine's input state. The mouse goes through the
+/// Reads the mouse and keyboard once per frame into the engine's input state, with the quick clicks and the wheel
+/// notches of <see cref="GlfwInputEvents"/> that raylib's per-frame state drops. The mouse goes through the
 /// engine's <see cref="MouseTouchSynthesizer"/>, so touch gestures work with a mouse. raylib's desktop platform
 /// reports no touch points of its own (it mirrors the mouse as touch 0), so there are no real touches here. The
 /// window's focus goes to <see cref="InputState.HasFocus"/>.
@@ -17,15 +18,21 @@ internal sealed class DeviceInput
     // A window manager may never focus the window (a bare Xvfb); focus counts only once it has been seen.
     private bool _focusSeen;
 
+    // Quick clicks and every wheel notch come from the window's own events where they can be hooked.
+    private readonly bool _events = GlfwInputEvents.TryInstall();
+
     public void Feed(InputState input)
     {
         var height = GetScreenHeight();
+        var left = IsMouseButtonDown(MouseButton.Left);
+        var (presses, notches) = _events ? GlfwInputEvents.Take() : (0, GetMouseWheelMove());
         var mouse = new MouseState(
             RaylibConvert.FlipY(GetMousePosition(), height),
-            IsMouseButtonDown(MouseButton.Left),
+            left,
             IsMouseButtonDown(MouseButton.Right),
             IsMouseButtonDown(MouseButton.Middle),
-            GetMouseWheelMove());
+            notches,
+            LeftTapped: presses > 0 && !left);
         _mouse.Apply(input, mouse);
 
         foreach (var (device, key) in Keys)

@@ -4,7 +4,8 @@ namespace Snapworks.Tests;
 
 /// <summary>
 /// A private Xvfb display with a small window manager (openbox) on it, so a test can close the game's window as
-/// a player's desktop does: wmctrl asks the manager, the manager sends the window its close request. Private,
+/// a player's desktop does (wmctrl asks the manager, the manager sends the window its close request) and click
+/// it as a player's mouse does (xdotool, through the X server's test extension). Private,
 /// because a window manager on the shared test display would change every other window test.
 /// </summary>
 public sealed class ManagedDisplay : IDisposable
@@ -12,11 +13,12 @@ public sealed class ManagedDisplay : IDisposable
     private readonly Process _xvfb;
     private readonly Process _manager;
 
-    public static bool Available => new[] { "Xvfb", "openbox", "wmctrl" }.All(tool => Find(tool) != null);
+    public static bool Available => new[] { "Xvfb", "openbox", "wmctrl", "xdotool" }.All(tool => Find(tool) != null);
 
     public ManagedDisplay()
     {
-        _xvfb = Start("Xvfb", null, "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp");
+        // Larger than the game's window, so the manager never shrinks it to fit its frame.
+        _xvfb = Start("Xvfb", null, "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp");
         var line = _xvfb.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
         {
@@ -42,6 +44,15 @@ public sealed class ManagedDisplay : IDisposable
         using var process = Start(tool, Name, args);
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    /// <summary>Runs a tool on this display; what it printed.</summary>
+    public string Output(string tool, params string[] args)
+    {
+        using var process = Start(tool, Name, args);
+        var text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return text.Trim();
     }
 
     /// <summary>Waits until the manager lists a window of this title.</summary>

@@ -44,9 +44,12 @@ public sealed class MouseTouchSynthesizer
     {
         input.ScrollDelta = mouse.Wheel;
         var secondary = mouse.Right || mouse.Middle;
+        // A click that went down and up between two frames is held for this frame and let go in the next, so
+        // everything that reads presses and releases sees the whole click.
+        var left = mouse.Left || (mouse.LeftTapped && _gesture != Gesture.OneFinger);
         switch (_gesture)
         {
-            case Gesture.OneFinger when !mouse.Left:
+            case Gesture.OneFinger when !left:
                 input.EndTouch(_fingers[0]);
                 input.ReleasePointer(mouse.Position);
                 _gesture = Gesture.None;
@@ -69,10 +72,10 @@ public sealed class MouseTouchSynthesizer
         }
 
         var idle = _gesture is Gesture.None or Gesture.Pinch;
-        if (idle && (mouse.Left || secondary))
+        if (idle && (left || secondary))
         {
             if (_gesture == Gesture.Pinch) EndPinch(input);
-            BeginButtonGesture(input, mouse, mouse.Left);
+            BeginButtonGesture(input, mouse, left);
         }
         else if (_gesture == Gesture.Pinch || (_gesture == Gesture.None && (mouse.Wheel != 0f || _pendingWheel != 0f)))
         {
@@ -109,7 +112,7 @@ public sealed class MouseTouchSynthesizer
 
     /// <summary>
     /// A wheel turn begins two resting fingers (a touch screen reports no movement in a touch's first frame);
-    /// the notches move them from the next frame on, and a frame without wheel movement lifts them.
+    /// the notches move them from the next frame on, one notch a frame, and a frame with no notch left lifts them.
     /// </summary>
     private void Pinch(InputState input, MouseState mouse)
     {
@@ -130,14 +133,17 @@ public sealed class MouseTouchSynthesizer
             EndPinch(input);
             return;
         }
-        var distance = _pinchDistance + _pendingWheel * PinchPixelsPerNotch;
+        // One notch a frame: several notches reported at once (a fast flick, a script's "wheel -8") zoom as far
+        // as the same notches turned one by one, instead of one jump the gestures would cap or refuse.
+        var step = Math.Clamp(_pendingWheel, -1f, 1f);
+        var distance = _pinchDistance + step * PinchPixelsPerNotch;
         if (distance < PinchMinimumDistance)
         {
             // Fingers cannot pass each other: lift them; the rest of the turn starts a fresh pinch.
             EndPinch(input, keepPendingWheel: true);
             return;
         }
-        _pendingWheel = 0f;
+        _pendingWheel -= step;
         _pinchDistance = distance;
         input.MoveTouch(_fingers[0], PinchFinger(0, distance));
         input.MoveTouch(_fingers[1], PinchFinger(1, distance));

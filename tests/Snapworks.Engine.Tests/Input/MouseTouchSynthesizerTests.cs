@@ -30,7 +30,7 @@ public class MouseTouchSynthesizerTests : IDisposable
     [Theory]
     [InlineData(1f, 340f)]
     [InlineData(-1f, 260f)]
-    [InlineData(2f, 380f)]
+    [InlineData(0.5f, 320f)]
     public void AWheelTurnIsAPinchOfTwoTouchesAroundThePointer(float notches, float spreadTo)
     {
         var at = new Vector2(500, 400);
@@ -60,6 +60,22 @@ public class MouseTouchSynthesizerTests : IDisposable
         Assert.False(State.PointerPressed || State.PointerHeld);
     }
 
+    [Theory]
+    [InlineData(3f, new float[] { 340, 380, 420 })]
+    [InlineData(-8f, new float[] { 260, 220, 180, 140, 100, 60, -1, -1, 260, 220 })]
+    public void SeveralNotchesInOneFrameMoveTheFingersOneNotchAFrame(float notches, float[] expected)
+    {
+        var at = new Vector2(500, 400);
+        Frame(new MouseState(at, Wheel: notches));
+        var distances = new List<float>();
+        for (var i = 0; i < expected.Length; i++)
+            Frame(new MouseState(at), s => distances.Add(s.TouchCount == 2 && s.GetTouch(0).Phase == TouchPhase.Moved ? Distance(s.GetTouch(0), s.GetTouch(1)) : -1));
+        // Closer than the minimum, the fingers lift, a fresh pinch begins at 300, and the notches left go on.
+        Assert.Equal(expected, distances);
+        Frame(new MouseState(at));
+        Assert.All(State.Touches, t => Assert.Equal(TouchPhase.Ended, t.Phase));
+    }
+
     [Fact]
     public void TurningOnKeepsTheFingersDownAndClosingBelowTheMinimumStartsAFreshPinch()
     {
@@ -68,11 +84,32 @@ public class MouseTouchSynthesizerTests : IDisposable
         var distances = new List<float>();
         for (var i = 0; i < 8; i++)
             Frame(new MouseState(at, Wheel: -1), s => distances.Add(s.TouchCount == 2 && s.GetTouch(0).Phase == TouchPhase.Moved ? Distance(s.GetTouch(0), s.GetTouch(1)) : -1));
-        // The first move carries the notch of the frame the fingers went down in: 300 → 220 → … → 60; then the
-        // fingers lift instead of crossing, and a new pinch begins at 300 with the notch left over.
-        Assert.Equal([220, 180, 140, 100, 60, -1, -1, 180], distances);
+        // A notch a frame: 300 → 260 → … → 60; then the fingers lift instead of crossing, and a new pinch begins
+        // at 300 with the notches left over.
+        Assert.Equal([260, 220, 180, 140, 100, 60, -1, -1], distances);
         Assert.Equal(2, State.TouchCount);
         Assert.True(State.Touches.All(t => t.Phase == TouchPhase.Stationary));
+    }
+
+    [Fact]
+    public void AClickThatWentDownAndUpBetweenTwoFramesIsPressedInOneAndReleasedInTheNext()
+    {
+        var at = new Vector2(120, 80);
+        Frame(new MouseState(at));
+        Frame(new MouseState(at, LeftTapped: true), s =>
+        {
+            Assert.True(s.PointerPressed && s.PointerHeld);
+            Assert.False(s.SecondaryPress);
+            Assert.Equal(TouchPhase.Began, Assert.Single(s.Touches).Phase);
+        });
+        Frame(new MouseState(at), s =>
+        {
+            Assert.True(s.PointerReleased);
+            Assert.False(s.PointerHeld);
+            Assert.Equal(TouchPhase.Ended, Assert.Single(s.Touches).Phase);
+            Assert.Equal(at, s.PointerPosition);
+        });
+        Frame(new MouseState(at), s => Assert.False(s.PointerPressed || s.PointerReleased || s.PointerHeld));
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public sealed class ScriptRunnerTests : IDisposable
             press 200 300
             move 260 300
             release
-            wheel 2
+            wheel 1
             type héllo
             key enter
             wait 0
@@ -134,7 +134,7 @@ public sealed class ScriptRunnerTests : IDisposable
             "260,300 held touches 1",
             "260,300 up touches 1",
             // A wheel notch is a pinch of two fingers around the mouse.
-            "260,300 wheel 2 touches 2",
+            "260,300 wheel 1 touches 2",
             // The pinch fingers lift in the frames after the wheel stops.
             "260,300 touches 2 text héllo",
             "260,300 touches 2 enter down",

@@ -1,0 +1,37 @@
+namespace Snapworks.Tests;
+
+/// <summary>
+/// The real mouse path: X test clicks (xdotool), whose press and release arrive between two frames, on the game's
+/// window. The menu's Quit and then the dialog's Quit are each one such click; both must land for the game to end.
+/// </summary>
+public sealed class QuickClickTests : IDisposable
+{
+    private readonly GameProcess _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [SkippableFact]
+    public void Two_quick_clicks_quit_the_game_from_the_menu()
+    {
+        if (!ManagedDisplay.Available)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have Xvfb, openbox, wmctrl and xdotool: see .ci/run");
+            Skip.If(true, "Xvfb, openbox, wmctrl or xdotool is missing");
+        }
+        using var display = new ManagedDisplay();
+        using var running = new RunningGame(_game, display.Name, "--scene", "mainMenu", "--language", "eng", "--server", "http://127.0.0.1:9/");
+        running.WaitForLog("Scene loaded: mainMenu", TimeSpan.FromMinutes(1));
+        display.WaitForWindow("Snapworks", TimeSpan.FromSeconds(30));
+        var window = display.Output("xdotool", "search", "--onlyvisible", "--name", "^Snapworks$").Split('\n')[0];
+        Thread.Sleep(1000);
+
+        // Window pixels of the 1280x720 window, from the top left: the header's Quit, then the dialog's.
+        Assert.Equal(0, display.Run("xdotool", "mousemove", "--window", window, "841", "64", "click", "1"));
+        Thread.Sleep(500);
+        Assert.Equal(0, display.Run("xdotool", "mousemove", "--window", window, "532", "440", "click", "1"));
+        running.WaitForExit(TimeSpan.FromSeconds(15));
+
+        Assert.True(running.ExitCode == 0, $"exit code {running.ExitCode}\n{GameProcess.Tail(running.Errors)}");
+        Assert.Contains("Quit from the menu", running.Errors);
+    }
+}
