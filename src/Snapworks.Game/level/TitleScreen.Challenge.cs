@@ -187,6 +187,8 @@ public partial class TitleScreen
         if (template == null || timer == null) return;
         var dialog = GameObject.Instantiate(template, GameObject.Find(CANVAS)?.Transform);
         dialog.Name = NameInputTemplate.NAME;
+        // The completion banner is read first; the dialog would cover it.
+        DialogAfterMessage.hold(dialog, GameObject.Find("Text model complete"), () => partsList is { isComplete: true });
         var d = dialog.Transform;
         var time = d.Find("Text time")?.GameObject.GetComponent<Label>();
         if (time != null) time.Text = TimeText.format(completedTime);

@@ -68,6 +68,7 @@ public sealed class LevelPlayTests : IDisposable
             expect-text {PieceCount} {built.Parts}/{built.Parts}
             wait 1
             expect-active "Canvas/interact buttons"
+            wait 3.5
             click "Canvas/leaderboard name input/Button close"
             wait 1
             """, GameScriptCommands.create()), _host.World);

@@ -150,6 +150,17 @@ public sealed class LevelFlowTests : IClassFixture<ReplyStub>, IDisposable
         Assert.True(GameObject.Find(ColorPickerPanel.VIEW_NAME)!.GetComponent<AlphaGroup>()!.Alpha > 0.9f);
         Assert.Equal("00:01:10", _level.Text("Canvas/leaderboard name input/Text time"));
 
+        // The banner is read whole first: the dialog waits, unseen and out of the pointer's way, until it has gone.
+        var dialog = GameObject.Find("Canvas/leaderboard name input")!.GetComponent<AlphaGroup>()!;
+        var banner = GameObject.Find("Text model complete")!;
+        while (banner.Transform.LocalScale.X > 0f)
+        {
+            Assert.Equal((0f, false), (dialog.Alpha, dialog.BlocksRays));
+            _level.Host.Step();
+        }
+        _level.Host.Step(30);
+        Assert.Equal((1f, true), (dialog.Alpha, dialog.BlocksRays));
+
         // The offered time goes to the easy list under the typed name.
         var field = GameObject.Find("Canvas/leaderboard name input/InputField")!.GetComponent<InputField>()!;
         field.Text = "Ann";
@@ -165,11 +176,24 @@ public sealed class LevelFlowTests : IClassFixture<ReplyStub>, IDisposable
     }
 
     [Fact]
+    public void A_best_time_dialog_still_waiting_for_the_banner_is_dropped_when_the_model_is_taken_apart()
+    {
+        _level.Enter(TitleScreen.GameMode.Easy);
+        _level.CompleteAt(70.6);
+        Assert.NotNull(GameObject.Find("Canvas/leaderboard name input"));
+        _level.Remove(_level.Manager.instantiatedList.Last());
+        _level.Host.StepSeconds(MessageDisplayProcess.DISPLAY_TIME + 1f);
+
+        Assert.Null(GameObject.Find("Canvas/leaderboard name input"));
+        Assert.Equal("00:01:10", Settings.GetString(LevelScene.Key("Easy")));
+    }
+
+    [Fact]
     public void Taking_a_part_out_of_the_finished_model_undoes_the_showcase_once()
     {
         _level.Enter(TitleScreen.GameMode.Easy);
         _level.PlaceAll();
-        _level.Click("Canvas/leaderboard name input/Button close");
+        _level.CloseNameInput();
         Assert.Null(GameObject.Find("Canvas/leaderboard name input"));
         _level.Host.Step(40);
         _level.Events.Clear();
@@ -263,7 +287,7 @@ public sealed class LevelFlowTests : IClassFixture<ReplyStub>, IDisposable
         Assert.False(Shown(Group("quit panel")));
 
         _level.PlaceAll();
-        _level.Click("Canvas/leaderboard name input/Button close");
+        _level.CloseNameInput();
         _level.Click("Canvas/game view/Button quit");
         _level.Click("Canvas/game view/quit panel/Button no");
         Assert.False(_level.Timer.isEnabled);

@@ -86,6 +86,14 @@ public sealed class LevelScene : IDisposable
         Host.Click(p.X, p.Y);
     }
 
+    /// <summary>Waits for the best-time dialog, which comes after the completion banner, and declines it.</summary>
+    public void CloseNameInput()
+    {
+        var dialog = GameObject.Find("Canvas/leaderboard name input") ?? throw new InvalidOperationException("No best-time dialog.");
+        for (var i = 0; i < 600 && !(dialog.GetComponent<AlphaGroup>() is not { } g || g.Alpha == 1f); i++) Host.Step();
+        Click("Canvas/leaderboard name input/Button close");
+    }
+
     public static Vector2 ScreenCentre(GameObject element)
     {
         var r = element.GetComponent<RectTransform>()!.ScreenRect;

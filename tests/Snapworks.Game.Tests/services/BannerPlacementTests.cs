@@ -63,7 +63,7 @@ public sealed class BannerPlacementTests(ReplyStub stub) : IClassFixture<ReplySt
             level.Enter(TitleScreen.GameMode.Easy);
             AssertNoButtonUnderTheBanner(level.Host);
             level.PlaceAll();
-            level.Click("Canvas/leaderboard name input/Button close");
+            level.CloseNameInput();
             level.Host.Step(60);
             Assert.NotNull(GameObject.Find(ColorPickerPanel.VIEW_NAME));
             AssertNoButtonUnderTheBanner(level.Host);

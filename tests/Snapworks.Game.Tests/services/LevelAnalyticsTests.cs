@@ -22,9 +22,6 @@ public sealed class LevelAnalyticsTests : IClassFixture<ReplyStub>, IDisposable
         AnalyticsRecorder.reset();
     }
 
-    // A first completion is a new best time, which offers the leaderboard name input over the game view.
-    private const string NameInput = "Canvas/leaderboard name input";
-
     private static List<string> Sent => AnalyticsRecorder.pendingEvents.Where(e => e.type == AnalyticsEvent.DESIGN).Select(e => e.text).ToList();
 
     // Each step of a visit and the design events it sends, in order.
@@ -83,7 +80,7 @@ public sealed class LevelAnalyticsTests : IClassFixture<ReplyStub>, IDisposable
                 _level.Host.click(GameObject.Find(HouseAdTemplates.INTERSTITIAL)!.Transform.Find(HouseAdTemplates.CONTINUE_BUTTON)!);
                 break;
             case "quit":
-                _level.Click(NameInput + "/Button close");
+                _level.CloseNameInput();
                 _level.Click("Canvas/game view/Button quit");
                 _level.Click("Canvas/game view/quit panel/Button yes");
                 break;
@@ -108,7 +105,7 @@ public sealed class LevelAnalyticsTests : IClassFixture<ReplyStub>, IDisposable
         Assert.True(sound.source!.IsPlaying);
         _level.Host.StepSeconds(3);
         Assert.True(sound.source.IsPlaying);
-        _level.Click(NameInput + "/Button close");
+        // The best-time dialog is still waiting for the banner and leaves the model to the pointer.
         _level.Remove(parts[^1]);
         Assert.False(sound.source.IsPlaying);
     }

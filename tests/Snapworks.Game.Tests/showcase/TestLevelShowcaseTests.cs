@@ -16,7 +16,7 @@ public sealed class TestLevelShowcaseTests : IClassFixture<ReplyStub>, IDisposab
         _level.Enter(TitleScreen.GameMode.Easy);
         _level.PlaceAll();
         // A first finish is a best time: the name input offered over the model is declined.
-        _level.Click("Canvas/leaderboard name input/Button close");
+        _level.CloseNameInput();
         _level.Host.StepSeconds(1);
     }
 
