@@ -15,6 +15,8 @@ public class DragMenuList : Component
     public const string CLONER_PATH = "Canvas/game view/left ui/slider/Scroll View/Viewport/Content/Button wheel";
     public const string PIECE_COUNT_PATH = "Canvas/game view/top center ui/Piece count/Text count";
     public const string ICON_NAME = "Image icon";
+    /// <summary>The entry's badge with the count of its group's placed parts ("1/2"), shown for groups of several slots.</summary>
+    public const string GROUP_BADGE = "Image group";
 
     public delegate void OnCompleteHandler();
 
@@ -59,6 +61,7 @@ public class DragMenuList : Component
         if (pieceCountLabel != null)
             pieceCountLabel.Text = placed.ToString(CultureInfo.InvariantCulture) + "/" + prefabs.Length.ToString(CultureInfo.InvariantCulture);
         placedParts = placed;
+        updateGroupProgress();
         if (placed < prefabs.Length)
         {
             ON_INCOMPLETE?.Invoke();
@@ -68,6 +71,32 @@ public class DragMenuList : Component
         if (allowCompleteStatus) ON_COMPLETE?.Invoke();
         else ON_COMPLETE_QUIETLY?.Invoke();
         isComplete = true;
+    }
+
+    /// <summary>Shows on each entry of a several-slot group how many of its slots hold a part.</summary>
+    private void updateGroupProgress()
+    {
+        // Filled slots are hidden, so they are looked for among inactive objects too.
+        var slots = SceneSearch.findAll<SnapID>(includeInactive: true).ToArray();
+        foreach (var entry in list)
+        {
+            var badge = entry.Transform.Find(GROUP_BADGE)?.GameObject;
+            var prefab = entry.GetComponent<DragMenuItem>()?.prefab;
+            if (badge == null || prefab == null) continue;
+            var firstName = prefab.Name + " (1)";
+            var first = Array.Find(slots, s => s != null && s.Name == firstName);
+            int total = 0, filled = 0;
+            if (first != null)
+                foreach (var slot in slots)
+                {
+                    if (slot == null || slot.id != first.id) continue;
+                    total++;
+                    if (slot.setObject != null) filled++;
+                }
+            badge.SetActive(total > 1);
+            var label = badge.GetComponentInChildren<Label>();
+            if (label != null) label.Text = filled.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public void refresh()

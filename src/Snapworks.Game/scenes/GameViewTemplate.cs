@@ -75,6 +75,15 @@ public static class GameViewTemplate
         button.TargetGraphic = tile;
         var icon = UiBuilder.Image(tile.Transform, DragMenuList.ICON_NAME, Placement.Inset(14f), color: Color.White);
         icon.RaycastTarget = false;
+        // How many of a group's parts are in, for a template of several slots; the list shows it when it counts.
+        var badge = UiBuilder.Panel(tile.Transform, DragMenuList.GROUP_BADGE, Placement.At(Anchor.TopRight, -6f, -6f, 64f, 34f),
+            theme.Surface, 17f, shadow: false);
+        badge.RaycastTarget = false;
+        var count = UiBuilder.Label(badge.Transform, "Text", "", Placement.Inset(2f), theme.TextCaption, theme.TextPrimary);
+        count.Wrap = false;
+        count.ShrinkToFit = true;
+        count.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
         tile.GameObject.AddComponent<DragMenuItem>();
     }
 

@@ -189,6 +189,33 @@ public sealed class LevelFlowTests : IClassFixture<ReplyStub>, IDisposable
     }
 
     [Fact]
+    public void The_entry_of_a_group_of_two_counts_its_placed_parts_and_only_that_entry_shows_the_count()
+    {
+        string Badge() => _level.Entry("axle").Transform.Find(DragMenuList.GROUP_BADGE)!.GameObject.GetComponentInChildren<Label>()!.Text;
+        bool Shown(string template) => _level.List.list.Single(e => e.GetComponent<DragMenuItem>()!.prefab!.Name == template)
+            .Transform.Find(DragMenuList.GROUP_BADGE)!.GameObject.ActiveSelf;
+
+        _level.Enter(TitleScreen.GameMode.Hard);
+        Assert.Equal("0/2", Badge());
+        Assert.Equal((true, false), (Shown("axle"), Shown("chassis")));
+
+        _level.Place("chassis");
+        var front = _level.Place("axle", 0);
+        Assert.Equal("1/2", Badge());
+        Assert.Equal("1/8", _level.Text(DragMenuList.PIECE_COUNT_PATH));
+        _level.Remove(front);
+        Assert.Equal("0/2", Badge());
+
+        // A resumed assembly shows its count too.
+        _level.Place("axle", 1);
+        _level.Click("Canvas/game view/Button quit");
+        _level.Click("Canvas/game view/quit panel/Button yes");
+        _level.Host.Step(40);
+        _level.Enter(TitleScreen.GameMode.Hard);
+        Assert.Equal("1/2", Badge());
+    }
+
+    [Fact]
     public void Taking_a_part_out_of_the_finished_model_undoes_the_showcase_once()
     {
         _level.Enter(TitleScreen.GameMode.Easy);
