@@ -53,6 +53,11 @@ public class Leaderboards : Component
     /// <summary>Row templates of the easy and the hard list; each one's parent is its list's container.</summary>
     public GameObject? clonerEasy;
     public GameObject? clonerHard;
+    /// <summary>The note in each list's well when it has no rows to show: none yet, or none could be fetched.</summary>
+    public Localisable? emptyEasy;
+    public Localisable? emptyHard;
+    public const string EMPTY_KEY = "leaderboards_empty";
+    public const string FAILED_KEY = "leaderboards_failed";
 
     // Developer diagnostics: every request, body and reply to the log. Off in the shipped game.
     [SceneField] internal bool showRequestLogs;
@@ -177,14 +182,16 @@ public class Leaderboards : Component
             clearLeaderboards();
             setActive(loadingIcon, false);
             if (!panelShown) return;
-            createList(reply["easymode"], 0);
-            createList(reply["hardmode"], 1);
-            setActive(loadingIcon, false);
+            var easy = createList(reply["easymode"], 0);
+            var hard = createList(reply["hardmode"], 1);
+            showEmptyNote(emptyEasy, easy == 0 ? EMPTY_KEY : null);
+            showEmptyNote(emptyHard, hard == 0 ? EMPTY_KEY : null);
             return;
         }
         else message = "ERROR 3 - no results";
         requestLog(message);
         clearLeaderboards();
+        showFailedNotes();
         setActive(loadingIcon, false);
     }
 
@@ -192,7 +199,24 @@ public class Leaderboards : Component
     {
         requestLog("ERROR 1");
         clearLeaderboards();
+        showFailedNotes();
         setActive(loadingIcon, false);
+    }
+
+    private void showFailedNotes()
+    {
+        showEmptyNote(emptyEasy, FAILED_KEY);
+        showEmptyNote(emptyHard, FAILED_KEY);
+    }
+
+    /// <summary>Shows the note with the text of <paramref name="key"/>, or hides it for none.</summary>
+    private static void showEmptyNote(Localisable? note, string? key)
+    {
+        if (note == null) return;
+        note.GameObject.SetActive(key != null);
+        if (key == null) return;
+        note.key = key;
+        note.refresh();
     }
 
     private void onBestTimeReply(WebRequest request)
@@ -296,6 +320,8 @@ public class Leaderboards : Component
     public void openLeaderboards()
     {
         clearLeaderboards();
+        showEmptyNote(emptyEasy, null);
+        showEmptyNote(emptyHard, null);
         leaderboardPanel?.open();
         getLeaderboards();
     }
@@ -322,17 +348,17 @@ public class Leaderboards : Component
         list.Clear();
     }
 
-    /// <summary>The rows of one list (mode 0 easy, any other the hard list) in the order of the reply.</summary>
-    private void createList(JsonNode json, int mode)
+    /// <summary>The rows of one list (mode 0 easy, any other the hard list) in the order of the reply; returns how many.</summary>
+    private int createList(JsonNode json, int mode)
     {
         var own = Settings.GetString(GUID_KEY);
         var template = mode != 0 ? clonerHard : clonerEasy;
         // Shown while copying, so that the copies are active.
         setActive(clonerEasy, true);
         setActive(clonerHard, true);
+        var i = 0;
         if (template != null)
         {
-            var i = 0;
             foreach (var entry in json)
             {
                 // The server sends its list size; a reply with more builds only the rows a list shows.
@@ -343,6 +369,7 @@ public class Leaderboards : Component
         }
         setActive(clonerEasy, false);
         setActive(clonerHard, false);
+        return i;
     }
 
     private GameObject createRow(GameObject template, JsonNode entry, int i, string own)

@@ -57,8 +57,10 @@ public static class LeaderboardsTemplate
 
         var crown = LeaderboardArt.crown();
         var glow = LeaderboardArt.rowGlow();
-        board.clonerEasy = column(card.Transform, "easy", "Easy", "mode_easy", theme.Primary, MARGIN, crown, glow);
-        board.clonerHard = column(card.Transform, "hard", "Hard", "mode_hard", theme.Danger, PANEL_WIDTH - MARGIN - COLUMN_WIDTH, crown, glow);
+        board.clonerEasy = column(card.Transform, "easy", "Easy", "mode_easy", LevelUi.easyColour, MARGIN, crown, glow);
+        board.clonerHard = column(card.Transform, "hard", "Hard", "mode_hard", LevelUi.hardColour, PANEL_WIDTH - MARGIN - COLUMN_WIDTH, crown, glow);
+        board.emptyEasy = emptyNote(card, "easy");
+        board.emptyHard = emptyNote(card, "hard");
 
         // A raised disc under the spinner keeps it readable over the lists; only the ring turns.
         var loading = UiBuilder.Panel(card.Transform, "Image loading", Placement.At(Anchor.Center, 0f, -60f, 168f, 168f),
@@ -98,6 +100,21 @@ public static class LeaderboardsTemplate
         UiBuilder.Panel(list.Transform, "Image well", Placement.Fill, theme.SurfaceSunken, theme.RadiusMedium, shadow: false)
             .Transform.SetAsFirstSibling();
         return row(list.Content!.Transform, crown, glow);
+    }
+
+    /// <summary>The note in the middle of a list's well, hidden until a list comes back without rows.</summary>
+    private static Localisable emptyNote(Image card, string name)
+    {
+        var theme = UiTheme.Current;
+        var column = card.Transform.Find("Column " + name)!;
+        var label = UiBuilder.Label(column, "Text empty", "", Placement.At(Anchor.Top, 0f, -LIST_TOP - 120f, COLUMN_WIDTH - 48f, 96f),
+            theme.TextBody, theme.TextSecondary);
+        label.Wrap = true;
+        label.RaycastTarget = false;
+        var note = label.GameObject.AddComponent<Localisable>();
+        note.key = Leaderboards.EMPTY_KEY;
+        label.GameObject.SetActive(false);
+        return note;
     }
 
     private static Label caption(Transform column, string name, string text, float x, float width, Alignment alignment)

@@ -57,6 +57,31 @@ public sealed class LeaderboardPanelTests : IClassFixture<ReplyStub>, IDisposabl
 
     private static Color Background(GameObject row) => row.GetComponent<Image>()!.Color;
 
+    private static string? Note(Localisable note) => note.GameObject.ActiveSelf ? note.key : null;
+
+    // The note in each well: hidden beside rows, "No times yet" for an answered empty list, the failure when no list came.
+    public static TheoryData<string, int, string?, string?> EmptyWells => new()
+    {
+        { Lists(Entry("Ann", 70, "a"), ""), 200, null, Leaderboards.EMPTY_KEY },
+        { Lists("", ""), 200, Leaderboards.EMPTY_KEY, Leaderboards.EMPTY_KEY },
+        { "{\"status\":0}", 200, Leaderboards.FAILED_KEY, Leaderboards.FAILED_KEY },
+        { "", 503, Leaderboards.FAILED_KEY, Leaderboards.FAILED_KEY },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmptyWells))]
+    public void A_list_without_rows_says_why_in_its_well_and_the_note_goes_while_the_next_opening_loads(string reply, int status,
+        string? easy, string? hard)
+    {
+        Open(reply, status);
+        Assert.Equal((easy, hard), (Note(Board.emptyEasy!), Note(Board.emptyHard!)));
+
+        Board.openLeaderboards();
+        Assert.Equal((null, null), (Note(Board.emptyEasy!), Note(Board.emptyHard!)));
+        Assert.True(Board.loadingIcon!.ActiveSelf);
+        _scene.StepUntilAnswered();
+    }
+
     [Fact]
     public void Three_easy_entries_make_three_rows_under_the_easy_list_only()
     {

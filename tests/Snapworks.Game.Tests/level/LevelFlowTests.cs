@@ -215,6 +215,17 @@ public sealed class LevelFlowTests : IClassFixture<ReplyStub>, IDisposable
         Assert.Equal("1/2", Badge());
     }
 
+    [Theory]
+    [InlineData("easy")]
+    [InlineData("hard")]
+    public void A_mode_has_one_colour_on_its_title_card_its_game_badge_and_its_leaderboard_list(string mode)
+    {
+        Color Of(string path) => GameObject.Find(path)!.GetComponent<Image>()!.Color;
+        var card = Of("Canvas/title view/Button " + mode + "/Image colour");
+        Assert.Equal(card, Of("Canvas/game view/top center ui/Icon " + mode));
+        Assert.Equal(card, _level.Board.Transform.Find("Panel/Column " + mode + "/Image heading/Image mode")!.GameObject.GetComponent<Image>()!.Color);
+    }
+
     [Fact]
     public void Taking_a_part_out_of_the_finished_model_undoes_the_showcase_once()
     {
