@@ -19,6 +19,8 @@ public sealed class Label : Graphic
     public float LineSpacing = 1f;
     public bool ShrinkToFit;
     public float MinFontSize = 14f;
+    /// <summary>Wrapped lines of about equal length, so the last line never holds one lone word.</summary>
+    public bool Balance;
 
     private TextLayout? _layout;
     private LayoutKey _layoutKey;
@@ -31,7 +33,7 @@ public sealed class Label : Graphic
         get
         {
             var key = new LayoutKey(Text, FontSize, Color, Alignment, Wrap, Overflow, RichText, LineSpacing, ShrinkToFit, MinFontSize,
-                RectTransform.Rect, UiSystem.MeasurerVersion);
+                Balance, RectTransform.Rect, UiSystem.MeasurerVersion);
             if (_layout != null && key == _layoutKey) return _layout;
             _layoutKey = key;
             _layout = BuildFitted(key.Rect);
@@ -64,9 +66,9 @@ public sealed class Label : Graphic
         !layout.Truncated && layout.Size.Y <= rect.Height + 0.01f && layout.Size.X <= rect.Width + 0.01f;
 
     private TextLayoutSettings Settings(UiRect rect, float size) =>
-        new(rect, size, Color, Alignment, Wrap, Overflow, RichText, LineSpacing);
+        new(rect, size, Color, Alignment, Wrap, Overflow, RichText, LineSpacing, Balance);
 
     private readonly record struct LayoutKey(
         string Text, float FontSize, Color Color, Alignment Alignment, bool Wrap, TextOverflow Overflow, bool RichText,
-        float LineSpacing, bool ShrinkToFit, float MinFontSize, UiRect Rect, int MeasurerVersion);
+        float LineSpacing, bool ShrinkToFit, float MinFontSize, bool Balance, UiRect Rect, int MeasurerVersion);
 }

@@ -21,7 +21,9 @@ public class MainMenu : Component
     public const string COMING_SOON = "Button coming soon";
     public const string BUTTON_PREFIX = "Button ";
     public const string BORDER = "Image border";
-    public const string LOCKED = "Image locked";
+    public const string LOCKED_NAME = "Image locked";
+    /// <summary>The padlock layer of a level button, over its picture.</summary>
+    public const string LOCKED = "Image frame/" + LOCKED_NAME;
     public const string COMPLETE = "Image complete";
     public const string MODEL_IMAGE = "Image model";
     public const string MODEL_NAME = "Text model name";
@@ -246,12 +248,26 @@ public class MainMenu : Component
         Log.Write("New unlock: " + pending);
     }
 
-    /// <summary>A level button: selects its model, or offers to unlock it for a coin when it is locked.</summary>
+    /// <summary>Seconds the message on how to unlock a model stays: long enough to read its two lines.</summary>
+    public const float HOW_TO_UNLOCK_SECONDS = 3.5f;
+
+    // A locked model and no coin: the player is told what opens it, instead of a click that does nothing.
+    private void showHowToUnlock()
+    {
+        var effect = PlayerCoins.instance?.showGetCoinsMessage()?.GetComponent<PlayerCoinsUIEffect>();
+        if (effect != null) effect.holdSeconds = HOW_TO_UNLOCK_SECONDS;
+    }
+
+    /// <summary>A level button: selects its model, offers to unlock it for a coin when it is locked, or says how to unlock it without one.</summary>
     public void onSetLevel(int level)
     {
         if (checkLevelIsLocked(level))
         {
-            if (PlayerCoins.GetCoins() < 1) return;
+            if (PlayerCoins.GetCoins() < 1)
+            {
+                showHowToUnlock();
+                return;
+            }
             playerCoinsUnlockLevel?.setCoinLabel(((StageKeys)level).ToString(), 1, level);
             return;
         }

@@ -62,16 +62,22 @@ public class PlayerCoins : Component
         if (coinsLabel != null) coinsLabel.Text = coins.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Puts the "get coins" message on "Canvas"; no game flow calls it, controls of a scene may.</summary>
-    public void showGetCoinsMessage()
+    /// <summary>
+    /// Puts the "get coins" message on "Canvas", in place of one still showing; the menu shows it when a locked
+    /// model is picked without a coin to unlock it.
+    /// </summary>
+    public GameObject? showGetCoinsMessage()
     {
         var template = Resources.LoadTemplate(MESSAGE_PREFAB);
         var canvas = GameObject.Find("Canvas");
-        if (template == null || canvas == null) return;
+        if (template == null || canvas == null) return null;
+        var showing = canvas.Transform.Find(MESSAGE_NAME);
+        if (showing != null) GameObject.Destroy(showing.GameObject);
         var message = GameObject.Instantiate(template, canvas.Transform);
         message.Transform.LocalPosition = Vector3.Zero;
         message.Transform.LocalScale = Vector3.One;
         message.Transform.LocalEulerAngles = Vector3.Zero;
         message.Name = MESSAGE_NAME;
+        return message;
     }
 }

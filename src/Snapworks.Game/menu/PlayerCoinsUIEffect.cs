@@ -3,7 +3,7 @@ using Snapworks.Engine.UI;
 
 namespace Snapworks.Game;
 
-/// <summary>A coin message that fades in over 20 frames, holds for a second, fades out and removes itself.</summary>
+/// <summary>A coin message that fades in over 20 frames, holds (a second unless told), fades out and removes itself.</summary>
 public class PlayerCoinsUIEffect : Component
 {
     public const float STEP = 0.05f;
@@ -18,6 +18,7 @@ public class PlayerCoinsUIEffect : Component
 
     public AlphaGroup? canvasGroup;
     public float time;
+    public float holdSeconds = HOLD_SECONDS;
     public State state = State.FadeIn;
 
     public float alpha
@@ -48,7 +49,7 @@ public class PlayerCoinsUIEffect : Component
                 return;
             case State.Idle:
                 time += Time.DeltaTime;
-                if (time >= HOLD_SECONDS) state = State.FadeOut;
+                if (time >= holdSeconds) state = State.FadeOut;
                 return;
             case State.FadeOut:
                 alpha -= STEP;

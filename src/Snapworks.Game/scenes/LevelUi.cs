@@ -66,6 +66,7 @@ public static class LevelUi
         text(panel, "Text question", questionKey, Placement.At(Anchor.Center, 0f, 110f, 700f, 64f), theme.TextTitle);
         var detail = text(panel, "Text detail", detailKey, Placement.At(Anchor.Center, 0f, 20f, 680f, 100f), theme.TextBody, theme.TextSecondary);
         detail.Wrap = true;
+        detail.Balance = true;
         button(panel, "Button yes", "yes", Placement.At(Anchor.Center, -160f, -110f, 280f, theme.ButtonHeight), yesStyle);
         button(panel, "Button no", "no", Placement.At(Anchor.Center, 160f, -110f, 280f, theme.ButtonHeight), ButtonStyle.Secondary);
         return group;

@@ -19,9 +19,11 @@ public static class MainMenuScene
     public const float TOP = 176f;
     public const float BODY_HEIGHT = 840f;
     public static readonly Vector2 LEVEL_CELL = new(172f, 206f);
-    public const float ENTRY_WIDTH = 200f;
     public const float ENTRY_SPACING = 24f;
     public const float CAROUSEL_WIDTH = 560f;
+    // Three pictures fit whole: the chosen one and its neighbours, never a neighbour cut off by the view's edge.
+    public const float ENTRY_WIDTH = (CAROUSEL_WIDTH - 2f * ENTRY_SPACING) / 3f;
+    public const float ENTRY_HEIGHT = ENTRY_WIDTH * 0.63f;
 
     /// <summary>The menu's music stays under the clicks and the carousel's swish.</summary>
     public const float MUSIC_VOLUME = 0.8f;
@@ -81,7 +83,8 @@ public static class MainMenuScene
             panel, nameof(SettingsPanel.open), ButtonStyle.Secondary);
         localise(button, LocalisationKeys.SETTINGS_TITLE);
         button.GameObject.AddComponent<ButtonSound>();
-        button.Transform.SetSiblingIndex(panel.Transform.GetSiblingIndex());
+        // Drawn with the header, so the dimmed layer of every dialog lies over it as over the rest of the menu.
+        button.Transform.SetSiblingIndex(canvas.Find("Coins")!.GetSiblingIndex() + 1);
     }
 
     /// <summary>Gives a label the key of its text; the English stays as the designed text.</summary>
@@ -140,6 +143,7 @@ public static class MainMenuScene
         var soonLabel = localise(soon, "menu_more_soon");
         soonLabel.FontSize = theme.TextCaption;
         soonLabel.Wrap = true;
+        soonLabel.Balance = true;
         soonLabel.Color = theme.TextSecondary;
     }
 
@@ -187,12 +191,14 @@ public static class MainMenuScene
         name.RectTransform.Place(Anchor.Bottom, new Vector2(0f, 10f), new Vector2(LEVEL_CELL.X - 16f, 66f));
         name.FontSize = theme.TextCaption;
         name.Wrap = true;
+        name.Balance = true;
         name.MinFontSize = 18f;
         name.LineSpacing = 0.95f;
 
-        var locked = UiBuilder.Panel(t, MainMenu.LOCKED, Placement.Fill, theme.Backdrop.WithAlpha(0.6f), theme.RadiusMedium, shadow: false);
+        // Over the picture only: the name stays as readable as on an open tile.
+        var locked = UiBuilder.Panel(frame.Transform, MainMenu.LOCKED_NAME, Placement.Fill, theme.Backdrop.WithAlpha(0.6f), 12f, shadow: false);
         locked.RaycastTarget = false;
-        MenuWidgets.padlock(locked.Transform, "Image padlock", Placement.At(Anchor.Top, 0f, -44f, 40f, 52f), theme.TextPrimary.WithAlpha(0.85f));
+        MenuWidgets.padlock(locked.Transform, "Image padlock", Placement.At(Anchor.Center, 0f, 0f, 40f, 52f), theme.TextPrimary.WithAlpha(0.85f));
         locked.GameObject.SetActive(false);
 
         MenuWidgets.tick(t, MainMenu.COMPLETE, Placement.At(Anchor.TopRight, -12f, -12f, 38f, 38f)).GameObject.SetActive(false);
@@ -279,7 +285,7 @@ public static class MainMenuScene
 
     private static void environmentEntry(Transform content, int i)
     {
-        var entry = UiBuilder.Image(content, "Environment " + i, Placement.Sized(ENTRY_WIDTH, 126f), Resources.LoadTexture(MenuResources.ENVIRONMENT_PICTURES + i),
+        var entry = UiBuilder.Image(content, "Environment " + i, Placement.Sized(ENTRY_WIDTH, ENTRY_HEIGHT), Resources.LoadTexture(MenuResources.ENVIRONMENT_PICTURES + i),
             preserveAspect: false);
         entry.CornerRadius = 14f;
         entry.ShadowSize = 12f;

@@ -87,6 +87,7 @@ public static class TitleViewTemplate
         var hint = LevelUi.text(b, HINT, hintKey, Placement.At(Anchor.BottomLeft, HINT_X, HINT_BOTTOM, textWidth, HINT_HEIGHT), theme.TextCaption,
             theme.TextSecondary, Alignment.TopLeft);
         hint.Wrap = true;
+        hint.Balance = true;
         hint.ShrinkToFit = true;
         if (!withBest) return button;
 

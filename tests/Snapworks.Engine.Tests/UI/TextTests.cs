@@ -46,6 +46,8 @@ public class TextTests
         { "abcdefghij", 30, ["abcde", "fghij"] },
         { "組み立て組み立て", 35, ["組み立", "て組み", "立て"] },
         { "Đã hoàn thành", 30, ["Đã", "hoàn", "thành"] },
+        { "むずかしいモード", 65, ["むずかしい", "モード"] },
+        { "できた。", 35, ["でき", "た。"] },
         { "one\n\ntwo", 500, ["one", "", "two"] },
     };
 
@@ -54,6 +56,25 @@ public class TextTests
     public void WrappingBreaksAtSpacesBetweenCjkCharactersAndInsideOverlongWords(string text, float width, string[] lines)
     {
         var layout = TextLayout.Build(text, new TextLayoutSettings(new UiRect(0, 0, width, 500), 10, Color.White), Measurer);
+        Assert.Equal(lines, layout.LineTexts().Select(l => l.TrimEnd()));
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= width + 0.01f));
+    }
+
+    public static TheoryData<string, float, string[]> BalancedWrapping => new()
+    {
+        // A lone last word moves up a line's worth of company; the number of lines stays.
+        { "aaaa bbbb cccc dddd e", 100, ["aaaa bbbb", "cccc dddd e"] },
+        { "aaaa bbbb cccc", 500, ["aaaa bbbb cccc"] },
+        { "組み立て組み立て組", 80, ["組み立て組", "み立て組"] },
+        { "abcdefghij", 30, ["abcde", "fghij"] },
+        { "one two three\nfour", 60, ["one two", "three", "four"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BalancedWrapping))]
+    public void BalancedWrappingEvensTheLinesWithoutAddingOne(string text, float width, string[] lines)
+    {
+        var layout = TextLayout.Build(text, new TextLayoutSettings(new UiRect(0, 0, width, 500), 10, Color.White, Balance: true), Measurer);
         Assert.Equal(lines, layout.LineTexts().Select(l => l.TrimEnd()));
         Assert.All(layout.Lines, l => Assert.True(l.Width <= width + 0.01f));
     }

@@ -152,6 +152,16 @@ public sealed class MainMenuTests : IDisposable
         _menu.ClickLevel(27);
         Assert.False(menu.playerCoinsUnlockLevel!.GameObject.ActiveSelf);
         Assert.Equal(0, menu.lvlIndex);
+        // Without a coin the player reads what opens the model, for long enough to read it, once however often they click.
+        _menu.ClickLevel(27);
+        _menu.Host.Step();
+        var message = GameObject.Find("Canvas/" + PlayerCoins.MESSAGE_NAME)!;
+        Assert.Single(GameObject.Find("Canvas")!.Transform.Children, c => c.GameObject.Name == PlayerCoins.MESSAGE_NAME);
+        Assert.Equal("coins_locked_detail", message.Transform.Find("Image card/Text detail")!.GameObject.GetComponent<Localisable>()!.key);
+        _menu.Host.StepSeconds(MainMenu.HOW_TO_UNLOCK_SECONDS);
+        Assert.True(message != null);
+        _menu.Host.StepSeconds(1);
+        Assert.True(message == null);
 
         PlayerCoins.SetCoins(1);
         _menu.ClickLevel(27);

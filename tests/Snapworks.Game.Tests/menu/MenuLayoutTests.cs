@@ -44,6 +44,56 @@ public sealed class MenuLayoutTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Every_dialog_s_dimmed_layer_lies_over_the_settings_button()
+    {
+        _menu.Open();
+        var settings = _menu.Find("Canvas/Button settings").Transform.GetSiblingIndex();
+        foreach (var dialog in new[] { "unlock panel", "loading panel", "error panel", "update panel" })
+            Assert.True(_menu.Find("Canvas/" + dialog).Transform.GetSiblingIndex() > settings, $"\"{dialog}\" is drawn under the settings button");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_chosen_environment_and_its_neighbours_show_whole_in_the_carousel(int steps)
+    {
+        _menu.Open();
+        for (var i = 0; i < steps; i++) _menu.Menu.onIncrementIndex();
+        _menu.Host.StepSeconds(2);
+        UiSystem.UpdateLayout(_menu.Host.World);
+        var view = Rect("environment/" + MainMenu.ENVIRONMENTS);
+        var entries = _menu.Find("environment/" + MainMenu.ENVIRONMENT_ENTRIES).Transform.Children.ToList();
+        var chosen = entries.FindIndex(e => Math.Abs(e.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center.X - view.Center.X) < 2f);
+        Assert.True(chosen >= 0, "no environment settled in the middle");
+        foreach (var i in new[] { chosen - 1, chosen, chosen + 1 }.Where(i => i >= 0 && i < entries.Count))
+        {
+            var r = entries[i].GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= view.X - 0.5f && r.XMax <= view.XMax + 0.5f, $"environment {i} {r} is cut by the carousel's view {view}");
+            var name = entries[i].Find("Image caption/Text name")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.Equal(r.X + r.Width / 2f, name.X + name.Width / 2f, 1);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_model_list_dragged_to_its_end_shows_the_last_row_whole(int width, int height)
+    {
+        _menu.Host.SetScreenSize(width, height);
+        _menu.Open();
+        UiSystem.UpdateLayout(_menu.Host.World);
+        var viewport = Rect(MainMenu.LEVEL_BUTTONS[..MainMenu.LEVEL_BUTTONS.LastIndexOf('/')]);
+        var from = new System.Numerics.Vector2(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height * 0.2f);
+        for (var i = 0; i < 4; i++) _menu.Host.Drag(from, from + new System.Numerics.Vector2(0f, viewport.Height * 0.7f));
+        _menu.Host.StepSeconds(3);
+        UiSystem.UpdateLayout(_menu.Host.World);
+
+        var last = _menu.Find(MainMenu.LEVEL_BUTTONS + "/" + MainMenu.COMING_SOON).GetComponent<RectTransform>()!.ScreenRect;
+        var lastModel = _menu.LevelButton(MainMenu.stageCount).GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(last.Y >= viewport.Y - 0.5f && last.YMax <= viewport.YMax + 0.5f, $"the last card {last} leaves the list's view {viewport}");
+        Assert.True(lastModel.Y >= viewport.Y - 0.5f, $"the last model {lastModel} is cut by the list's view {viewport}");
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void The_screen_blocks_and_cards_keep_apart_and_their_texts_fit(int width, int height)

@@ -26,7 +26,7 @@ public sealed class UiTheme
 
     // Text.
     public Color TextPrimary { get; init; } = Color.FromHex("#F3F5FB");
-    public Color TextSecondary { get; init; } = Color.FromHex("#A7B0CE");
+    public Color TextSecondary { get; init; } = Color.FromHex("#B4BCD8");
     public Color TextOnAccent { get; init; } = Color.FromHex("#1E1A05");
     public Color TextPlaceholder { get; init; } = Color.FromHex("#7A84A6");
 

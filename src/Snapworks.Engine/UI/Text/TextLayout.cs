@@ -71,6 +71,7 @@ public sealed class TextLayout
         var size = settings.FontSize;
         var items = Flatten(text, settings, measurer, out var sourceLength);
         var rawLines = BreakLines(items, settings.Wrap ? settings.Rect.Width : float.PositiveInfinity);
+        if (settings.Wrap && settings.Balance && rawLines.Count > 1) rawLines = Balanced(items, rawLines, settings.Rect.Width);
 
         var lineHeight = measurer.LineHeight(size) * settings.LineSpacing;
         var truncated = false;
@@ -135,6 +136,31 @@ public sealed class TextLayout
         return items;
     }
 
+    /// <summary>
+    /// The breaking at the narrowest width that still needs no more lines than the full width: the lines come out
+    /// about equally long instead of a full first line and a lone word after it.
+    /// </summary>
+    private static List<List<Item>> Balanced(List<Item> items, List<List<Item>> full, float width)
+    {
+        var best = full;
+        float low = 0f, high = width;
+        for (var i = 0; i < 12 && high - low > 0.5f; i++)
+        {
+            var mid = (low + high) / 2f;
+            var tried = BreakLines(items, mid);
+            if (tried.Count <= full.Count && tried.TrueForAll(line => VisibleWidth(line) <= mid + 0.01f))
+            {
+                best = tried;
+                high = mid;
+            }
+            else low = mid;
+        }
+        return best;
+    }
+
+    // Marks that never begin a line in Japanese: the long vowel, small kana, closing brackets and punctuation.
+    private static bool NoLineStart(int cp) => "ーっゃゅょァィゥェォッャュョ、。，．！？）」』】・：；".Contains((char)cp) && cp <= 0xFFFF;
+
     private static List<List<Item>> BreakLines(List<Item> items, float width)
     {
         var lines = new List<List<Item>>();
@@ -153,6 +179,9 @@ public sealed class TextLayout
             }
             var wide = ApproximateTextMeasurer.IsWide(item.Codepoint);
             if (wide && current.Count > 0) lastBreak = current.Count - 1;
+            // A mark that cannot begin a line takes the character before it along.
+            if (NoLineStart(item.Codepoint) && lastBreak == current.Count - 1)
+                lastBreak = current.Count >= 2 && ApproximateTextMeasurer.IsWide(current[^2].Codepoint) ? current.Count - 2 : -1;
             if (item.Codepoint != ' ' && current.Count > 0 && x + item.Advance > width + 0.01f)
             {
                 if (lastBreak >= 0)

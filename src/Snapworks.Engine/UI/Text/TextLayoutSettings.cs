@@ -9,4 +9,5 @@ public readonly record struct TextLayoutSettings(
     bool Wrap = true,
     TextOverflow Overflow = TextOverflow.Overflow,
     bool RichText = true,
-    float LineSpacing = 1f);
+    float LineSpacing = 1f,
+    bool Balance = false);
