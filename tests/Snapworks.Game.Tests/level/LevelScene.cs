@@ -81,17 +81,22 @@ public sealed class LevelScene : IDisposable
     /// <summary>Clicks an interface element where it is drawn, through the event system.</summary>
     public void Click(string path)
     {
+        if (path.StartsWith(NameInput + "/", StringComparison.Ordinal)) AwaitNameInput();
         var element = GameObject.Find(path) ?? throw new InvalidOperationException($"Nothing at \"{path}\" to click.");
         var p = ScreenCentre(element);
         Host.Click(p.X, p.Y);
     }
 
     /// <summary>Waits for the best-time dialog, which comes after the completion banner, and declines it.</summary>
-    public void CloseNameInput()
+    public void CloseNameInput() => Click(NameInput + "/Button close");
+
+    public const string NameInput = "Canvas/leaderboard name input";
+
+    // As a player would, a click into the best-time dialog waits until the dialog has come in after the banner.
+    private void AwaitNameInput()
     {
-        var dialog = GameObject.Find("Canvas/leaderboard name input") ?? throw new InvalidOperationException("No best-time dialog.");
-        for (var i = 0; i < 600 && !(dialog.GetComponent<AlphaGroup>() is not { } g || g.Alpha == 1f); i++) Host.Step();
-        Click("Canvas/leaderboard name input/Button close");
+        var dialog = GameObject.Find(NameInput);
+        for (var i = 0; i < 600 && dialog != null && dialog.GetComponent<AlphaGroup>() is { Alpha: < 1f }; i++) Host.Step();
     }
 
     public static Vector2 ScreenCentre(GameObject element)
