@@ -54,7 +54,8 @@ public static class LevelRun
         var host = new GameHost(world, BackendOptions.Parse(["--size", size])) { Uncapped = true };
         host.Overlays.Add(new UiOverlay());
         var sampler = new FrameSampler(host);
-        host.Script = new ScriptRunner(InputScript.Parse(Script(source.StageKey, seconds, views, shots), sampler.AddTo(GameScriptCommands.create())), world);
+        var commands = new SnapSampler(host, sampler.States).AddTo(sampler.AddTo(GameScriptCommands.create()));
+        host.Script = new ScriptRunner(InputScript.Parse(Script(source.StageKey, seconds, views, shots), commands), world);
         var code = host.Run(loaded.SceneName);
         if (code != GameHost.ExitOk) return code;
 
@@ -80,7 +81,7 @@ public static class LevelRun
         || string.Equals(StageTable.Find(s.StageKey)?.BundleName, level, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The views the script can measure, in the order a player meets them.</summary>
-    public static readonly string[] Views = ["title", "empty", "assembled"];
+    public static readonly string[] Views = ["title", "empty", "snaps", "assembled"];
 
     private static string Script(string level, double seconds, IReadOnlyCollection<string> views, string shots)
     {
@@ -90,10 +91,12 @@ public static class LevelRun
             : [$"measure {view} {s}", $"screenshot {Path.Combine(Path.GetFullPath(shots), $"{level}-{view}.png")}"];
         var lines = new List<string> { "waitfor \"Canvas/title view/Button easy\" 60", "wait 3" };
         if (views.Contains("title")) lines.AddRange(Measure("title"));
-        if (views.Contains("empty") || views.Contains("assembled")) lines.AddRange(["click Canvas/title view/Button easy", "wait 3"]);
+        if (views.Contains("empty") || views.Contains("snaps") || views.Contains("assembled")) lines.AddRange(["click Canvas/title view/Button easy", "wait 3"]);
         if (views.Contains("empty")) lines.AddRange(Measure("empty"));
         // The completion message, the jingle and the finished model's tap points come up after the last part.
-        if (views.Contains("assembled")) lines.AddRange(["assemble", "wait 5", .. Measure("assembled")]);
+        // "snaps": the frames while the model goes together at the game's cap, and those around each snap.
+        if (views.Contains("snaps")) lines.Add("assemble-timed");
+        if (views.Contains("assembled")) lines.AddRange([.. views.Contains("snaps") ? Array.Empty<string>() : ["assemble"], "wait 5", .. Measure("assembled")]);
         lines.Add("quit");
         return string.Join("\n", lines);
     }

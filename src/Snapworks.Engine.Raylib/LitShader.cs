@@ -8,7 +8,7 @@ namespace Snapworks.Engine.Raylib;
 /// The scene's surface shader: one directional light with soft wrap-around diffuse, a sky/ground ambient,
 /// a gentle Blinn-Phong highlight and a faint sky rim; colour × texture × vertex colour; emission (with a rim
 /// that makes glow materials read as glowing); the mesh's baked occlusion darkens the ambient and a little of the
-/// direct light. Lighting is done in linear light and written back as sRGB.
+/// direct light; colours above the tone curve's knee roll off softly. Lighting is done in linear light and written back as sRGB.
 /// Pixels dominate the frame on a software renderer, so whatever is the same for a whole draw or a whole
 /// vertex is worked out there instead of at each pixel. Two programs, with and without the texture: a software
 /// renderer runs both sides of a branch, so an untextured surface in a program that only may sample still pays
@@ -93,23 +93,26 @@ public sealed class LitShader : IDisposable
 
             vec3 color = base * (1.0 - 0.6 * metallic) * (ambient + lightColor * diffuse);
             color += specularColor * lightColor * highlight;
-            color += ambient * rim * 0.12;
+            // A sky-coloured rim where the surface turns away, shut out where the surface is.
+            color += ambientSky * (fragOcclusion.x * rim * RIM);
             // Emission is light already (not a paint colour), so it adds without the sRGB decode; the rim makes
             // glowing parts read as lit from within rather than merely brighter.
             color += emission.rgb * (0.7 + rim * 2.0);
 
             // The sRGB encode, c^(1/2.2), fitted from square and fourth roots (within 0.11/255 of pow): a pow is a
             // log and an exponential per channel at every pixel, a square root a single instruction.
-            vec3 c = min(color, vec3(1.0));
+            // A soft shoulder above the knee instead of a hard clip, so bright parts in full light keep their shading.
+            vec3 over = max(color - TONE_KNEE, 0.0);
+            vec3 c = min(min(color, vec3(TONE_KNEE)) + over / (1.0 + over * (1.0 / (1.0 - TONE_KNEE))), vec3(1.0));
             vec3 root2 = sqrt(c);
             vec3 root4 = sqrt(root2);
             finalColor = vec4(0.03343944 * root4 + 1.24114271 * root2 - 0.41542751 * root2 * root4 + 0.14127211 * c, albedo.a);
         }
         """;
 
-    /// <summary>The direct light's share of the occlusion, for the scene shaders' sources.</summary>
-    internal static readonly string OcclusionDefine =
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"#define DIRECT_SHARE {OcclusionLight.DirectShare:0.0###}\n");
+    /// <summary>The direct light's share of the occlusion and the tone curve's knee, for the scene shaders' sources.</summary>
+    internal static readonly string OcclusionDefine = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"#define DIRECT_SHARE {OcclusionLight.DirectShare:0.0###}\n#define TONE_KNEE {ToneCurve.Knee:0.0###}\n#define RIM {ToneCurve.Rim:0.0###}\n");
 
     private readonly Program _untextured;
     private readonly Program _textured;
@@ -146,7 +149,7 @@ public sealed class LitShader : IDisposable
 
     private static Program Load(string defines)
     {
-        var shader = LoadShaderFromMemory("#version 330\n" + defines + OcclusionDefine + VertexSource, "#version 330\n" + defines + FragmentSource);
+        var shader = LoadShaderFromMemory("#version 330\n" + defines + OcclusionDefine + VertexSource, "#version 330\n" + defines + OcclusionDefine + FragmentSource);
         if (!IsShaderValid(shader)) throw new InvalidOperationException("The scene shader did not compile; the OpenGL driver's log above says why.");
         return new Program(shader, new LitUniforms(shader));
     }

@@ -62,7 +62,7 @@ public sealed class VertexLitShader : IDisposable
             float rim = edge * edge * edge;
 
             vec3 color = albedo.rgb * (1.0 - 0.6 * metallic) * (ambient + lightColor * diffuse);
-            vec3 added = ambient * rim * 0.12 + emission.rgb * (0.7 + rim * 2.0);
+            vec3 added = ambientSky * ((1.0 - vertexTexCoord2.x) * rim * RIM) + emission.rgb * (0.7 + rim * 2.0);
             #ifndef SHINY
             vec3 h = normalize(l + v);
             float shininess = mix(12.0, 160.0, smoothness * smoothness);
@@ -75,6 +75,8 @@ public sealed class VertexLitShader : IDisposable
             #else
             color += added;
             #endif
+            vec3 over = max(color - TONE_KNEE, 0.0);
+            color = min(color, vec3(TONE_KNEE)) + over / (1.0 + over * (1.0 / (1.0 - TONE_KNEE)));
             fragColor = vec4(pow(min(color, vec3(1.0)), vec3(1.0 / 2.2)), albedo.a);
             fragTexCoord = vertexTexCoord;
             #ifdef SHINY

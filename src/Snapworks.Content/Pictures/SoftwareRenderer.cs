@@ -257,7 +257,8 @@ public sealed class SoftwareRenderer
             result += albedo * Environment(r, sky, ground) * metallic * (0.35f + 0.5f * s) * (1f - occlusion);
         }
         var e = material.Emission;
-        return result + new Vector3(e.R, e.G, e.B);
+        result += new Vector3(e.R, e.G, e.B);
+        return new Vector3(ToneCurve.Apply(result.X), ToneCurve.Apply(result.Y), ToneCurve.Apply(result.Z));
     }
 
     // A blurred studio around the model: bright horizon, sky above, ground below.

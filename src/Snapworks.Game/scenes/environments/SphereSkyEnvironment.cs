@@ -70,7 +70,7 @@ internal static class SphereSkyEnvironment
 
     public static GameObject blue()
     {
-        var env = root("sphereSkyBlue", new SkyLook("#E2F0FF", "#3F7FD8", "#8FA0BC", "#54596A", "#FFFFFF"));
+        var env = root("sphereSkyBlue", new SkyLook("#E2F0FF", "#3F7FD8", "#8FA0BC", "#54596A", "#FFFFFF", 0.95f));
         floor(env, hex("#E2EAF4"), hex("#D6E4F6"), 12f, 26f, smoothness: 0.3f);
 
         var rng = new Random(5);
@@ -92,7 +92,7 @@ internal static class SphereSkyEnvironment
 
     public static GameObject gray()
     {
-        var env = root("sphereSkyGray", new SkyLook("#E6E8EC", "#7C8391", "#969BA6", "#56585E", "#FFFFFF"));
+        var env = root("sphereSkyGray", new SkyLook("#E6E8EC", "#7C8391", "#969BA6", "#56585E", "#FFFFFF", 0.95f));
         var grooves = paint("studio grooves", 512, (u, v) =>
         {
             var (du, dv) = (u - MathF.Round(u), v - MathF.Round(v));
@@ -101,8 +101,8 @@ internal static class SphereSkyEnvironment
             return mix(Color.White, hex("#C9CCD2"), line * 0.8f);
         });
         floor(env, hex("#D9DBDF"), hex("#D8DADF"), 16f, 30f, -0.16f, 0.35f, grooves, 60f);
-        add(env, "pedestal", Shapes.Cylinder(6f, 0.14f, 96).Move(0f, -0.07f, 0f), matte("pedestal", "#E6E7EA", 0.45f));
-        add(env, "pedestal edge", Shapes.Torus(6f, 0.07f, 96, 8).Move(0f, -0.07f, 0f), matte("pedestal edge", "#BFC3CA", 0.6f));
+        add(env, "pedestal", Shapes.Cylinder(6f, 0.14f, 96).Move(0f, -0.07f, 0f), matte("pedestal", "#C8CCD3", 0.45f));
+        add(env, "pedestal edge", Shapes.Torus(6f, 0.07f, 96, 8).Move(0f, -0.07f, 0f), matte("pedestal edge", "#A9AEB7", 0.6f));
         add(env, "ring", Shapes.Torus(9f, 0.22f, 128, 10).RotateX(90f).Move(0f, 6.5f, -42f), glow("ring", "#FFFFFF", 0.95f));
         add(env, "ring glow", halo(new Vector3(0f, 6.5f, -42.5f), 13f, hex("#FFFFFF"), 0.4f, 9f), faded("ring glow", Color.White));
         shadow(env, 0.65f, Color.White);
