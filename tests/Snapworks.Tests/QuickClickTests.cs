@@ -32,6 +32,6 @@ public sealed class QuickClickTests : IDisposable
         running.WaitForExit(TimeSpan.FromSeconds(15));
 
         Assert.True(running.ExitCode == 0, $"exit code {running.ExitCode}\n{GameProcess.Tail(running.Errors)}");
-        Assert.Contains("Quit from the menu", running.Errors);
+        Assert.Contains("Quit from the menu", running.Log);
     }
 }
