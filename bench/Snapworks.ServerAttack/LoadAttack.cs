@@ -13,7 +13,7 @@ internal static class LoadAttack
 {
     private static readonly IReadOnlyList<string> Models = StageKeyNames.All;
 
-    public static async Task<JsonObject> RunAsync(Workspace workspace, long requests, int connections)
+    public static async Task<JsonObject> RunAsync(Workspace workspace, long requests, int connections, int slowClients)
     {
         using var server = await ServerChild.StartAsync(workspace.StorageArgs, workspace.Folder, "Warning");
         var bestTimes = Models.Select(m => Families.Form(Families.BestTime, $$"""{"scorekey":"{{m}}"}""")).ToArray();
@@ -24,6 +24,22 @@ internal static class LoadAttack
         long next = 0, aborted = 0;
         var statuses = new long[6];
         var clock = Stopwatch.StartNew();
+        long slowSent = 0;
+        var slowStatuses = new long[6];
+        // Clients that send half a post and then nothing for longer than Kestrel's body grace period, so the
+        // server gives up on them while their handlers wait in the form read (the rest of the load goes on).
+        var slow = Enumerable.Range(0, slowClients).Select(worker => Task.Run(async () =>
+        {
+            var random = new Random(-worker - 1);
+            while (Interlocked.Read(ref next) < requests)
+            {
+                using var exchange = new RawExchange(server.Port);
+                var post = Families.Form(Families.Insert, Families.TimeJson(Families.Guid(random), random.Next(300, 86_400)));
+                var status = await exchange.SendSlowlyAsync(post, post.Length - random.Next(1, 60), TimeSpan.FromMilliseconds(random.Next(4_000, 9_000)));
+                Interlocked.Increment(ref slowSent);
+                Interlocked.Increment(ref slowStatuses[status / 100]);
+            }
+        })).ToArray();
         await Task.WhenAll(Enumerable.Range(0, connections).Select(worker => Task.Run(async () =>
         {
             var random = new Random(worker * 7919);
@@ -53,6 +69,7 @@ internal static class LoadAttack
             }
         })));
         var seconds = clock.Elapsed.TotalSeconds;
+        await Task.WhenAll(slow);
         await Task.Delay(500);
         var log = server.Output;
         var logFile = Path.Combine(Path.GetTempPath(), "snapworks-attack-load.log");
@@ -67,6 +84,8 @@ internal static class LoadAttack
             ["requestsPerSecond"] = Math.Round(requests / seconds),
             ["2xx"] = statuses[2], ["3xx"] = statuses[3], ["4xx"] = statuses[4], ["5xx"] = statuses[5], ["noReply"] = statuses[0],
             ["abortedMidBody"] = aborted,
+            ["slowClientPosts"] = slowSent,
+            ["slowClient5xx"] = slowStatuses[5],
             ["traceLines"] = Traces.TraceLines(log),
             ["exceptionsInLog"] = new JsonObject(exceptions.Select(e => KeyValuePair.Create(e.Key, (JsonNode?)e.Value))),
             ["unhandledByTheApp"] = Traces.Unhandled(log),
@@ -74,7 +93,7 @@ internal static class LoadAttack
             ["firstException"] = Traces.First(log),
             ["serverLog"] = logFile,
             // Kestrel's own "Reading is already in progress" warning after a client half-closes mid-body is not the app's.
-            ["failed"] = statuses[5] > 0 || Traces.Unhandled(log) > 0 || exceptions.ContainsKey("System.NullReferenceException"),
+            ["failed"] = statuses[5] + slowStatuses[5] > 0 || Traces.Unhandled(log) > 0 || exceptions.ContainsKey("System.NullReferenceException"),
         };
     }
 }

@@ -38,6 +38,26 @@ internal sealed class RawExchange : IDisposable
         }
     }
 
+    /// <summary>Sends the first <paramref name="sendBytes"/> of a request, waits, then the rest, and reads the answer if any.</summary>
+    public async Task<int> SendSlowlyAsync(byte[] request, int sendBytes, TimeSpan pause)
+    {
+        try
+        {
+            var socket = await ConnectedAsync();
+            await socket.SendAsync(request.AsMemory(0, sendBytes), SocketFlags.None);
+            await Task.Delay(pause);
+            await socket.SendAsync(request.AsMemory(sendBytes), SocketFlags.None);
+            var status = await ReadReplyAsync(socket);
+            Reset();
+            return status;
+        }
+        catch (Exception e) when (e is SocketException or IOException or OperationCanceledException)
+        {
+            Reset();
+            return 0;
+        }
+    }
+
     /// <summary>Sends part of a request and drops the connection at once: the server's handler sees the client vanish.</summary>
     public async Task AbortAsync(byte[] request, int sendBytes)
     {
