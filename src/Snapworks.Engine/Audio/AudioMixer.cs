@@ -3,7 +3,8 @@ namespace Snapworks.Engine;
 /// <summary>
 /// Mixes the playing sources into interleaved stereo float samples at the output rate. Each source is
 /// resampled linearly from its clip's rate, mono clips go to both channels, and the sum is clipped to [−1, 1].
-/// Reading advances playback; a clip that does not loop stops at its end.
+/// Reading advances playback; a clip that does not loop stops at its end. Safe to call from a device's own
+/// thread while the game plays and stops sources on the main thread.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -22,15 +23,18 @@ public sealed class AudioMixer
     {
         if (output.Length % Channels != 0) throw new ArgumentException("The buffer must hold whole stereo frames.", nameof(output));
         output.Clear();
-        var gain = _system.OutputGain;
-        foreach (var source in _system.Playing)
-            if (MixSource(source, output, gain)) _ended.Add(source);
-        foreach (var source in _ended)
+        lock (_system.Gate)
         {
-            source.Ended();
-            _system.Finish(source);
+            var gain = _system.OutputGain;
+            foreach (var source in _system.PlayingUnderGate)
+                if (MixSource(source, output, gain)) _ended.Add(source);
+            foreach (var source in _ended)
+            {
+                source.Ended();
+                _system.Finish(source);
+            }
+            _ended.Clear();
         }
-        _ended.Clear();
         for (var i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
     }
 

@@ -16,6 +16,11 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private AudioSystem? _system;
 
+    // The mixer moves the cursor on the device's thread under the system's gate.
+    private object Gate => _system?.Gate ?? _ownGate;
+
+    private readonly object _ownGate = new();
+
     /// <summary>0 (silent) to 1 (the clip as recorded).</summary>
     public float Volume
     {
@@ -40,21 +45,27 @@ public sealed class AudioSource : Component
             Log.Warning($"The audio source on \"{Owner?.Name}\" cannot play while it is disabled or inactive.");
             return;
         }
-        Cursor = 0;
-        if (IsPlaying) return;
-        IsPlaying = true;
-        _system?.Start(this);
+        lock (Gate)
+        {
+            Cursor = 0;
+            if (IsPlaying) return;
+            IsPlaying = true;
+            _system?.Start(this);
+        }
     }
 
     public void Stop()
     {
         if (!IsPlaying) return;
-        IsPlaying = false;
-        Cursor = 0;
-        _system?.Finish(this);
+        lock (Gate)
+        {
+            IsPlaying = false;
+            Cursor = 0;
+            _system?.Finish(this);
+        }
     }
 
-    /// <summary>The mixer reached the end of a clip that does not loop.</summary>
+    /// <summary>The mixer reached the end of a clip that does not loop (under the system's gate).</summary>
     internal void Ended()
     {
         IsPlaying = false;
