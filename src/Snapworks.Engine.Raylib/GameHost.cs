@@ -48,9 +48,6 @@ public sealed class GameHost(World world, BackendOptions options)
     /// <summary>What the last finished frame cost, phase by phase.</summary>
     public FrameStats LastFrame { get; private set; }
 
-    /// <summary>Runs once the window is open, before the start scene loads: start-up work that overlaps opening the window ends here.</summary>
-    public Action? BeforeStartScene { get; set; }
-
     private volatile bool _closeRequested;
 
     /// <summary>
@@ -95,7 +92,6 @@ public sealed class GameHost(World world, BackendOptions options)
         using var audio = RaylibAudioOutput.Open(World.Audio.Mixer);
         var input = new DeviceInput();
         World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());
-        BeforeStartScene?.Invoke();
         // Game time runs ahead of the clock with a fixed step: a script's timeouts still give outside work
         // (downloads, the content build) the time it would have at 60 frames a second.
         if (Options.FixedStep && Script != null) Script.WallClock = GetTime;

@@ -73,27 +73,23 @@ public static class GameLauncher
             }
         }
 
-        // The embedded server starts while the window opens; the game takes its address before the first scene.
+        // The embedded server starts (after the content build of a first start) while the window opens and the
+        // start-up screen shows the build; the game takes its address before the menu comes.
+        GameConfig.Current = config;
         var starting = options.ServerUrl == null ? StartEmbeddedServer(options, config) : null;
-        var server = new Lazy<RunningServer?>(() => Ready(starting));
+        if (starting == null) Log.Notice("Web server: " + config.ServerBaseAddress);
         var host = new GameHost(world, options.Window) { Script = script };
         using var signals = new CloseSignals(host.RequestClose);
         try
         {
             host.Overlays.Add(new UiOverlay());
-            host.BeforeStartScene = () =>
-            {
-                if (server.Value is { } embedded) config = config with { ServerBaseAddress = embedded.BaseAddress.ToString() };
-                GameConfig.Current = config;
-                Log.Notice("Web server: " + config.ServerBaseAddress + (server.Value != null ? " (embedded)" : ""));
-            };
             var code = host.Run(StartupScene.NAME);
             warmUp.Wait();
             return signals.ExitCode ?? code;
         }
         finally
         {
-            server.Value?.StopAsync().GetAwaiter().GetResult();
+            if (starting != null) starting.GetAwaiter().GetResult()?.StopAsync().GetAwaiter().GetResult();
         }
     }
 
@@ -107,35 +103,36 @@ public static class GameLauncher
 
     /// <summary>
     /// In the background: builds the content folder when it needs it (the first start), then starts the server
-    /// on 127.0.0.1.
+    /// on 127.0.0.1 and gives the game its address. The menu waits for that (<see cref="StartupWork"/>). A server
+    /// that cannot start (another game already holds the leaderboard file) leaves the configured address, and the
+    /// game runs on without it.
     /// </summary>
-    private static Task<RunningServer> StartEmbeddedServer(LaunchOptions options, GameConfig config)
+    private static Task<RunningServer?> StartEmbeddedServer(LaunchOptions options, GameConfig config)
     {
         var content = ContentFolder.Locate(options.ContentDir, AppPaths.DataFolder, config.ContentFolder == GameConfig.DevelopmentContent);
         var data = AppPaths.DataFolder;
-        return Task.Run(() =>
+        StartupWork.begin();
+        return Task.Run(async () =>
         {
-            // Started in a chosen scene (a look, a screenshot), the game does not wait for a content build.
-            ContentPreparation.Prepare(content, Console.Out, build: options.Window.Scene == null);
-            return EmbeddedServer.StartAsync(config, content, data);
+            try
+            {
+                // Started in a chosen scene (a look, a screenshot), the game does not wait for a content build.
+                ContentPreparation.Prepare(content, Console.Out, build: options.Window.Scene == null);
+                var server = await EmbeddedServer.StartAsync(config, content, data);
+                GameConfig.Current = config with { ServerBaseAddress = server.BaseAddress.ToString() };
+                Log.Notice("Web server: " + GameConfig.Current.ServerBaseAddress + " (embedded)");
+                return server;
+            }
+            catch (Exception e) when (e is ServerConfigurationException or IOException or InvalidOperationException)
+            {
+                Log.Error("The embedded web server did not start: " + e.Message);
+                Log.Notice("Web server: " + config.ServerBaseAddress);
+                return (RunningServer?)null;
+            }
+            finally
+            {
+                StartupWork.end();
+            }
         });
-    }
-
-    /// <summary>
-    /// The started server. One that cannot start (another game already holds the leaderboard file) leaves the
-    /// configured address, and the game runs on without it.
-    /// </summary>
-    private static RunningServer? Ready(Task<RunningServer>? starting)
-    {
-        if (starting == null) return null;
-        try
-        {
-            return starting.GetAwaiter().GetResult();
-        }
-        catch (Exception e) when (e is ServerConfigurationException or IOException or InvalidOperationException)
-        {
-            Log.Error("The embedded web server did not start: " + e.Message);
-            return null;
-        }
     }
 }

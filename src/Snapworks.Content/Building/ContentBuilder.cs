@@ -88,13 +88,15 @@ public static class ContentBuilder
     /// <summary>
     /// Builds the content folder when it is missing or stale: built from other sources than this program's, or a
     /// bundle file gone or changed. Returns whether it built. <paramref name="progress"/> hears one line before
-    /// and one after a build.
+    /// and one after a build; <paramref name="starting"/> the number of models as a build starts, and
+    /// <paramref name="built"/> each bundle as it is done (one call at a time).
     /// </summary>
-    public static bool EnsureBuilt(string contentFolder, Action<string>? progress = null)
+    public static bool EnsureBuilt(string contentFolder, Action<string>? progress = null, Action<int>? starting = null, Action<BuiltBundle>? built = null)
     {
         if (IsCurrent(contentFolder)) return false;
         progress?.Invoke($"Building the game's content in {contentFolder} ({ModelCatalogue.All.Count} models) ...");
-        var build = Build();
+        starting?.Invoke(ModelCatalogue.All.Count);
+        var build = Build(built: built);
         Directory.CreateDirectory(contentFolder);
         Write(contentFolder, build);
         progress?.Invoke($"Built {build.Bundles.Count} bundles ({build.Bundles.Sum(b => b.Bytes.Length):N0} bytes) in {build.Elapsed.TotalSeconds:0.0} s.");

@@ -34,6 +34,9 @@ public static class LocalisationKeys
     /// <summary>The error panel's text when a model's saved download was damaged and had to be removed.</summary>
     public const string CACHE_DROPPED = "cache_dropped";
 
+    /// <summary>The start-up screen while the content is built on a first start; {0} is "built/total".</summary>
+    public const string STARTUP_BUILDING = "startup_building";
+
     public const string CONSENT_TITLE = "consent_title";
     public const string CONSENT_BODY = "consent_body";
     public const string CONSENT_ALLOW = "consent_allow";

@@ -25,7 +25,26 @@ public static class StartupScene
         var canvas = UiBuilder.Canvas().Transform;
         UiBuilder.Image(canvas, "Image backdrop", Placement.Fill, Resources.LoadTexture(MenuResources.BACKDROP), preserveAspect: false).RaycastTarget = false;
         UiBuilder.Label(canvas, "Text title", "Snapworks", Placement.At(Anchor.Center, 0f, 0f, 900f, 120f), theme.TextDisplay).Wrap = false;
+        buildProgress(canvas, theme);
 
+        // The progress of a first start's build speaks the player's language.
+        new GameObject("localisation").AddComponent<LocalisationData>();
         new GameObject("preload").AddComponent<Preload>();
+    }
+
+    /// <summary>The panel under the name that shows the content build of a first start (<see cref="StartupProgress"/>).</summary>
+    private static void buildProgress(Transform canvas, UiTheme theme)
+    {
+        // The view stays active to hear of the build; its panel shows only during one.
+        var view = UiBuilder.Element(canvas, "progress", Placement.At(Anchor.Center, 0f, -190f, 640f, 200f)).GameObject.AddComponent<StartupProgress>();
+        var panel = UiBuilder.Element(view.Transform, "panel", Placement.Fill).GameObject;
+        view.panel = panel;
+        view.picture = UiBuilder.Image(panel.Transform, "Image model", Placement.At(Anchor.Center, -220f, 0f, 170f, 170f));
+        view.picture.RaycastTarget = false;
+        view.label = UiBuilder.Label(panel.Transform, "Text progress", "", Placement.At(Anchor.Center, 90f, 45f, 420f, 44f), alignment: Alignment.Left);
+        view.modelName = UiBuilder.Label(panel.Transform, "Text model", "", Placement.At(Anchor.Center, 90f, 0f, 420f, 40f), color: theme.TextSecondary, alignment: Alignment.Left);
+        view.bar = UiBuilder.ProgressBar(panel.Transform, "progress bar", Placement.At(Anchor.Center, 90f, -45f, 420f, 14f));
+        view.bar.Transform.Parent!.GameObject.GetComponent<Image>()!.Color = theme.Secondary;
+        panel.SetActive(false);
     }
 }

@@ -1,12 +1,14 @@
 using Snapworks.Content.Building;
 using Snapworks.Engine;
+using Snapworks.Game;
 
 namespace Snapworks.Hosting;
 
 /// <summary>
 /// Gets the content folder ready before the embedded server starts: the bundle builder builds it when it is
 /// missing or was built from other sources, saying so on the console. A build that fails leaves the game
-/// starting anyway; a model whose bundle is missing then shows the menu's error panel when it is played.
+/// starting anyway; a model whose bundle is missing then shows the menu's error panel when it is played. A build
+/// reports its models to <see cref="StartupWork"/>, which the start-up screen shows.
 /// </summary>
 public static class ContentPreparation
 {
@@ -16,7 +18,8 @@ public static class ContentPreparation
         try
         {
             if (!build) Log.Write($"Content in {folder.Root} is served as it is, without a build.");
-            else if (!ContentBuilder.EnsureBuilt(folder.Root, console.WriteLine)) Log.Write($"Content in {folder.Root} is current.");
+            else if (!ContentBuilder.EnsureBuilt(folder.Root, console.WriteLine, StartupWork.building, b => StartupWork.built(Enum.Parse<MainMenu.StageKeys>(b.Stage.Key))))
+                Log.Write($"Content in {folder.Root} is current.");
         }
         catch (Exception e) when (e is ContentBuildException or IOException or UnauthorizedAccessException)
         {
