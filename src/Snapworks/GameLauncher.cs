@@ -1,3 +1,4 @@
+using Snapworks.Content.Building;
 using Snapworks.Engine;
 using Snapworks.Engine.Raylib;
 using Snapworks.Engine.Raylib.UI;
@@ -109,13 +110,14 @@ public static class GameLauncher
     /// </summary>
     private static Task<RunningServer?> StartEmbeddedServer(LaunchOptions options, GameConfig config)
     {
-        var content = ContentFolder.Locate(options.ContentDir, AppPaths.DataFolder, config.ContentFolder == GameConfig.DevelopmentContent);
         var data = AppPaths.DataFolder;
         StartupWork.begin();
         return Task.Run(async () =>
         {
             try
             {
+                var content = ContentFolder.Locate(options.ContentDir, data, config.ContentFolder == GameConfig.DevelopmentContent,
+                    Path.Combine(AppContext.BaseDirectory, ContentFolder.DefaultName), ContentBuilder.IsCurrent);
                 // Started in a chosen scene (a look, a screenshot), the game does not wait for a content build.
                 ContentPreparation.Prepare(content, Console.Out, build: options.Window.Scene == null);
                 var server = await EmbeddedServer.StartAsync(config, content, data);

@@ -40,6 +40,18 @@ public sealed class HostingTests : IDisposable
         Assert.Equal("/home/ann/.local/share/Snapworks/content/bundles/kitbox/StreamingAssets_DEV/android", inData.BundleFolder);
     }
 
+    [Theory]
+    [InlineData(true, "shipped")]
+    [InlineData(false, "data/content")]
+    public void A_release_serves_the_content_it_ships_beside_the_game_while_it_is_current_and_builds_in_the_data_folder_otherwise(bool current, string served)
+    {
+        var shipped = Directory.CreateDirectory(Path.Combine(_folder, "shipped")).FullName;
+        var located = ContentFolder.Locate(null, Path.Combine(_folder, "data"), development: false, shipped, folder => folder == shipped && current);
+        Assert.Equal(Path.Combine(_folder, served), located.Root);
+        // A folder given on the command line wins over both.
+        Assert.Equal("/srv/snap", ContentFolder.Locate("/srv/snap", Path.Combine(_folder, "data"), false, shipped, _ => true).Root);
+    }
+
     [Fact]
     public async Task The_embedded_server_listens_on_127_0_0_1_serves_the_content_folder_and_shares_the_games_key_and_version()
     {
