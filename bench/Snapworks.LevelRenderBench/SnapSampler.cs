@@ -53,6 +53,10 @@ public sealed class SnapSampler(GameHost host, List<StateResult> results)
         results.Add(StateResult.From("assembling", all, allStats, 0, 0, new ThreadTimes(0, 0), load));
         if (around.Count > 0) results.Add(StateResult.From("snaps", around, aroundStats, 0, 0, new ThreadTimes(0, 0), load));
         foreach (var r in results.TakeLast(2)) Console.Error.WriteLine($"measured {r.State}: {r}");
+        // The world step is where a snap's own work lands (the contact shadow's picture among it), apart from drawing.
+        if (aroundStats.Count > 0)
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"world step around snaps: worst {aroundStats.Max(s => s.StepMilliseconds):0.00} ms, median {aroundStats.Select(s => s.StepMilliseconds).Order().ElementAt(aroundStats.Count / 2):0.00} ms; every frame: worst {allStats.Max(s => s.StepMilliseconds):0.00} ms"));
     }
 
     private static int Filled() => DragManager.instance?.snapIDs?.Count(s => s != null && s.didSnap) ?? 0;

@@ -15,7 +15,7 @@ namespace Snapworks.Content.Lighting;
 public static class OcclusionBaker
 {
     /// <summary>Rays per vertex.</summary>
-    public const int Samples = 64;
+    public const int Samples = 48;
 
     /// <summary>How far a ray looks, as a share of the finished model's radius.</summary>
     public const float RangeOfRadius = 0.4f;
