@@ -77,9 +77,20 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(mode, TitleScreen.gameMode);
         Assert.True(GameObject.Find("core")!.GetComponent<DragMenuList>()!.isComplete);
 
-        // A tap on the first tap point plays its first trigger on the parts registered under its name.
-        var point = GameObject.Find("Canvas/interact buttons")!.Transform.GetChild(0).GameObject.GetComponent<InteractPoint>()!;
+        // A tap on the first tap point facing the camera plays its first trigger on the parts registered under its
+        // name (points on the far side of the model take no taps).
         _host.Step();
+        var points = GameObject.Find("Canvas/interact buttons")!.GetComponentsInChildren<InteractPoint>();
+        // When every point is on the far side (the finished view looks at the model's back), the model is turned a
+        // quarter at a time, as the player's drag would, until one comes round.
+        var turntable = GameObject.Find("rotate_up_down/rotate_left_right")!.Transform;
+        for (var turn = 0; turn < 4 && !points.Any(p => p.facesCamera); turn++)
+        {
+            turntable.LocalEulerAngles += new System.Numerics.Vector3(0, 90, 0);
+            _host.StepSeconds(0.5);
+        }
+        var point = points.FirstOrDefault(p => p.facesCamera);
+        Assert.True(point != null, "no tap point faces the camera from any side of the model");
         var at = point.Transform.Position;
         _host.Click(at.X, at.Y);
         _host.StepSeconds(0.5);
