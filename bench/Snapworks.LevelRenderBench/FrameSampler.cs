@@ -45,6 +45,10 @@ public sealed class FrameSampler(GameHost host)
         var load = LoadAverage();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var threads = ThreadTimes.Now();
+        // Allocations are counted on the main thread, where the frame runs; the sampler's own lists are sized ahead so their growth does not count.
+        frames.Capacity = 100_000;
+        stats.Capacity = 100_000;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -56,6 +60,7 @@ public sealed class FrameSampler(GameHost host)
             last = now;
         }
 
+        var bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames.Count;
         var cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames.Count;
         var used = ThreadTimes.Now() - threads;
         var perFrame = new ThreadTimes(used.MainMs / frames.Count, used.RasterMs / frames.Count);
@@ -71,7 +76,7 @@ public sealed class FrameSampler(GameHost host)
         }
         var cappedFps = capped / clock.Elapsed.TotalSeconds;
         host.Uncapped = true;
-        States.Add(StateResult.From(state, frames, stats, cappedFps, cpuPerFrame, perFrame, load));
+        States.Add(StateResult.From(state, frames, stats, cappedFps, cpuPerFrame, perFrame, bytesPerFrame, load));
         Console.Error.WriteLine($"measured {state}: {States[^1]}");
     }
 }

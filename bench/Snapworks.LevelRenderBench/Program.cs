@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Snapworks.Content.Models;
+using Snapworks.Engine.Raylib;
 using Snapworks.LevelRenderBench;
 using Snapworks.TestSupport;
 
@@ -18,8 +19,9 @@ if (views.Except(LevelRun.Views).FirstOrDefault() is { } unknown)
     Console.Error.WriteLine($"No view \"{unknown}\"; views: {string.Join(", ", LevelRun.Views)}");
     return 2;
 }
+var flushes = StringArg("--opaque-flush", "");
 var level = StringArg("--level", "");
-if (level != "") return LevelRun.Run(level, seconds, size, views, shots, StringArg("--out", "level-bench.json"));
+if (level != "") return LevelRun.Run(level, seconds, size, views, shots, flushes == "" ? null : FlushPacing.Parse(flushes), StringArg("--out", "level-bench.json"));
 
 var asked = StringArg("--levels", "");
 var levels = asked == "all" ? ModelCatalogue.All.Select(s => s.StageKey).ToArray()
@@ -64,6 +66,7 @@ var summary = new JsonObject
     ["llvmpipeThreads"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS"),
     ["secondsPerView"] = seconds,
     ["window"] = size,
+    ["opaqueFlushes"] = flushes == "" ? SceneRenderer.DefaultOpaqueFlushes.ToString() : flushes,
     ["levels"] = results,
 };
 var json = summary.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
@@ -75,7 +78,7 @@ int RunChild(string name, string file)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
     if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(LevelRun).Assembly.Location);
-    foreach (var a in new[] { "--level", name, "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--size", size, "--views", string.Join(",", views), "--shots", shots, "--out", file }) start.ArgumentList.Add(a);
+    foreach (var a in new[] { "--level", name, "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--size", size, "--views", string.Join(",", views), "--shots", shots, "--opaque-flush", flushes, "--out", file }) start.ArgumentList.Add(a);
     start.Environment["HOME"] = Path.Combine(folder, "home");
     // Xvfb picks its own free display number, so benchmarks and window tests started together never share one.
     if (VirtualDisplay.Acquire() is { } display) start.Environment["DISPLAY"] = display;

@@ -7,7 +7,7 @@ namespace Snapworks.LevelRenderBench;
 /// worst), the mean cost of each phase and what the 3D pass drew, the frame rate held at the game's 60 fps cap,
 /// the process's processor time per frame (all threads, the software rasteriser's included: the work a frame
 /// takes, which a busy machine disturbs less than the wall clock), that of the main thread and of the
-/// rasteriser's threads, and the machine's load average.
+/// rasteriser's threads, the bytes the main thread allocated per frame, and the machine's load average.
 /// </summary>
 public sealed record StateResult(
     string State,
@@ -28,9 +28,10 @@ public sealed record StateResult(
     double CpuMsPerFrame,
     double MainThreadMs,
     double RasterMs,
+    double AllocatedBytesPerFrame,
     double LoadAverage)
 {
-    public static StateResult From(string state, IReadOnlyList<double> frameMs, IReadOnlyList<FrameStats> stats, double cappedFps, double cpuMsPerFrame, ThreadTimes threads, double loadAverage)
+    public static StateResult From(string state, IReadOnlyList<double> frameMs, IReadOnlyList<FrameStats> stats, double cappedFps, double cpuMsPerFrame, ThreadTimes threads, double allocatedBytesPerFrame, double loadAverage)
     {
         var sorted = frameMs.Order().ToArray();
         var mean = frameMs.Average();
@@ -53,6 +54,7 @@ public sealed record StateResult(
             Round(cpuMsPerFrame),
             Round(threads.MainMs),
             Round(threads.RasterMs),
+            Math.Round(allocatedBytesPerFrame),
             loadAverage);
     }
 

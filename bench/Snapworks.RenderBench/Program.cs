@@ -24,6 +24,7 @@ world.Scenes.LoadNow(BenchScene.Name);
 
 var resources = new GpuResources();
 var renderer = new SceneRenderer(resources);
+if (args.Contains("--opaque-flush")) renderer.OpaqueFlushes = FlushPacing.Parse(StringArg("--opaque-flush", ""));
 var raw = new RawLoop(BenchScene.Renderers, resources, renderer.Shader);
 
 double Measure(Action drawFrame, double forSeconds)
@@ -57,6 +58,7 @@ var triangles = BenchScene.Renderers.Sum(r => r.Mesh!.TriangleCount);
 var result = new
 {
     meshes = count,
+    opaqueFlushes = renderer.OpaqueFlushes.ToString(),
     triangles,
     width = GetScreenWidth(),
     height = GetScreenHeight(),

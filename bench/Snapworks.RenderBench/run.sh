@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Renders the benchmark scene under Xvfb with Mesa's software GL, pinned to 8 cores, and writes JSON results.
-# Usage: bench/Snapworks.RenderBench/run.sh [--meshes N] [--seconds S] [--out FILE]
+# Usage: bench/Snapworks.RenderBench/run.sh [--meshes N] [--seconds S] [--opaque-flush none|N|once:N] [--out FILE]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 dotnet build bench/Snapworks.RenderBench -c Release -v quiet -nologo

@@ -45,6 +45,9 @@ public sealed class GameHost(World world, BackendOptions options)
     /// </summary>
     public bool Uncapped { get; set; }
 
+    /// <summary>The 3D pass's flushes inside its opaque pass, if not the renderer's default (benchmarks).</summary>
+    public FlushPacing? OpaqueFlushes { get; set; }
+
     /// <summary>What the last finished frame cost, phase by phase.</summary>
     public FrameStats LastFrame { get; private set; }
 
@@ -89,6 +92,7 @@ public sealed class GameHost(World world, BackendOptions options)
     {
         using var resources = new GpuResources();
         using var renderer = new SceneRenderer(resources);
+        if (OpaqueFlushes is { } pacing) renderer.OpaqueFlushes = pacing;
         using var audio = RaylibAudioOutput.Open(World.Audio.Mixer);
         var input = new DeviceInput();
         World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());

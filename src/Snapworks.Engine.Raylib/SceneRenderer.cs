@@ -33,11 +33,10 @@ public sealed class SceneRenderer : IDisposable
         """;
 
     /// <summary>
-    /// Triangles between flushes in the opaque pass: the model's first pieces are shaded while the rest and the
-    /// environment's large surfaces are submitted. (Level benchmark, title views: 1,000 to 3,000 all paid, 500
-    /// lost part of it again; flushing the transparent ghosts the same way cost the game view.)
+    /// The opaque pass's flushes before its end: the model's first pieces are shaded while the rest and the
+    /// environment's large surfaces are submitted. (Screened with both benchmarks: docs/rendering.md.)
     /// </summary>
-    internal const int OpaqueFlushTriangles = 2000;
+    public static readonly FlushPacing DefaultOpaqueFlushes = FlushPacing.EveryTriangles(2000);
 
     private readonly GpuResources _resources;
     private readonly VertexLitShader _vertexLit;
@@ -48,7 +47,7 @@ public sealed class SceneRenderer : IDisposable
     private Shader _lastShader;
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
     private readonly List<OpaqueDraw> _opaque = new();
-    private readonly FlushPacer _opaquePacer = new(OpaqueFlushTriangles, DriverFlush.Now);
+    private readonly FlushPacer _opaquePacer = new(DefaultOpaqueFlushes, DriverFlush.Now);
 
     public SceneRenderer(GpuResources resources)
     {
@@ -60,6 +59,13 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public LitShader Shader { get; }
+
+    /// <summary>How the opaque pass is flushed as it goes (benchmarks screen the choices).</summary>
+    public FlushPacing OpaqueFlushes
+    {
+        get => _opaquePacer.Pacing;
+        set => _opaquePacer.Pacing = value;
+    }
 
     /// <summary>Draw calls of the last <see cref="Draw"/>, sky included.</summary>
     public int DrawCalls { get; private set; }

@@ -12,7 +12,7 @@ public class FlushPacerTests
     {
         var flushes = new List<int>();
         var current = -1;
-        var pacer = new FlushPacer(100, () => flushes.Add(current));
+        var pacer = new FlushPacer(FlushPacing.EveryTriangles(100), () => flushes.Add(current));
         foreach (var triangles in draws)
         {
             current++;
@@ -25,7 +25,7 @@ public class FlushPacerTests
     public void AnExplicitFlushStartsTheCountAgain()
     {
         var flushes = 0;
-        var pacer = new FlushPacer(100, () => flushes++);
+        var pacer = new FlushPacer(FlushPacing.EveryTriangles(100), () => flushes++);
         pacer.Drawn(90);
         pacer.Flush();
         pacer.Drawn(90);
@@ -33,4 +33,36 @@ public class FlushPacerTests
         pacer.Drawn(10);
         Assert.Equal(2, flushes);
     }
+
+    [Theory]
+    // Pacing, draws' triangle counts in two passes, and the flushes inside each pass (the end flush not counted).
+    [InlineData("none", new[] { 5000, 5000 }, 0)]
+    [InlineData("once:100", new[] { 60, 60, 200, 200 }, 1)]
+    [InlineData("100", new[] { 60, 60, 200, 200 }, 3)]
+    public void PacingLimitsTheFlushesOfEachPass(string pacing, int[] draws, int perPass)
+    {
+        var flushes = 0;
+        var pacer = new FlushPacer(FlushPacing.Parse(pacing), () => flushes++);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            flushes = 0;
+            foreach (var triangles in draws) pacer.Drawn(triangles);
+            Assert.Equal(perPass, flushes);
+            pacer.Flush();
+        }
+    }
+
+    [Theory]
+    [InlineData("none", "none")]
+    [InlineData("2000", "2000")]
+    [InlineData("once:1500", "once:1500")]
+    public void PacingReadsBackAsWritten(string text, string expected) => Assert.Equal(expected, FlushPacing.Parse(text).ToString());
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("0")]
+    [InlineData("once:")]
+    [InlineData("-5")]
+    [InlineData("often")]
+    public void BadPacingIsRefused(string text) => Assert.Throws<ArgumentException>(() => FlushPacing.Parse(text));
 }
