@@ -29,6 +29,9 @@ public sealed class GameHost(World world, BackendOptions options)
     // X blanks the screen after its own idle time; reminding it this often keeps it awake.
     private const double ScreenSaverResetSeconds = 30;
 
+    /// <summary>A still picture is drawn again this often, in case the window system lost it.</summary>
+    private const double RefreshSeconds = 1;
+
     public World World { get; } = world;
 
     public BackendOptions Options { get; } = options;
@@ -47,6 +50,12 @@ public sealed class GameHost(World world, BackendOptions options)
 
     /// <summary>The 3D pass's flushes inside its opaque pass, if not the renderer's default (benchmarks).</summary>
     public FlushPacing? OpaqueFlushes { get; set; }
+
+    /// <summary>Draw every frame, even one that shows what the last did.</summary>
+    public bool RedrawEveryFrame { get; set; }
+
+    /// <summary>Marks the frames that show something new; the others are not drawn.</summary>
+    public RedrawTracker Redraws { get; } = new();
 
     /// <summary>What the last finished frame cost, phase by phase.</summary>
     public FrameStats LastFrame { get; private set; }
@@ -105,9 +114,16 @@ public sealed class GameHost(World world, BackendOptions options)
         var screenSaverResetAt = 0.0;
         // What the overlays will cover opaquely this frame: the 3D pass leaves it unshaded.
         var covered = new List<PixelRect>();
+        var frameStart = GetTime();
+        var refreshAt = 0.0;
+        var focused = World.Input.HasFocus;
         for (var frame = 1; !WindowShouldClose() && !_closeRequested && !World.QuitRequested; frame++)
         {
             frameRate = ApplyFrameRate(frameRate);
+            // The frame's time runs from one frame's start to the next, drawn or not.
+            var now = GetTime();
+            var dt = Options.FixedStep ? FixedStepSeconds : frame == 1 ? 0f : (float)(now - frameStart);
+            frameStart = now;
             if (GetScreenWidth() > 0 && GetScreenHeight() > 0) World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());
             if (Script is { DrivesInput: true }) Script.BeforeFrame();
             else input.Feed(World.Input);
@@ -116,21 +132,34 @@ public sealed class GameHost(World world, BackendOptions options)
                 X11Display.ResetScreenSaver();
                 screenSaverResetAt = GetTime() + ScreenSaverResetSeconds;
             }
-            var dt = Options.FixedStep ? FixedStepSeconds : GetFrameTime();
             var started = Stopwatch.GetTimestamp();
             World.Step(dt);
             audio.Update(dt);
             var stepped = Stopwatch.GetTimestamp();
 
-            BeginDrawing();
             covered.Clear();
             foreach (var overlay in Overlays) overlay.CollectOpaqueAreas(World, resources, covered);
             var collected = Stopwatch.GetTimestamp();
+            var last = Options.Frames > 0 && frame >= Options.Frames;
+            // A window system may lose a still picture (a window passing over it): it is drawn again now and then.
+            if (IsWindowResized() || focused != World.Input.HasFocus || now >= refreshAt) Redraws.Invalidate();
+            focused = World.Input.HasFocus;
+            if (!Redraws.Update(Fingerprint()) && !DrawsEveryFrame)
+            {
+                resources.EndFrame();
+                LastFrame = new FrameStats(0, 0, 0, Milliseconds(started, stepped), 0, Milliseconds(stepped, collected), 0, Drawn: false);
+                // Nothing to draw: the last picture stays presented, and the input is polled at the frame rate.
+                if (frameRate > 0 && GetTime() - now < 1.0 / frameRate) WaitTime(1.0 / frameRate - (GetTime() - now));
+                PollInputEvents();
+                continue;
+            }
+            refreshAt = now + RefreshSeconds;
+
+            BeginDrawing();
             renderer.Draw(World, covered);
             var scene3D = Stopwatch.GetTimestamp();
             foreach (var overlay in Overlays) overlay.Draw(World, resources);
             TakeScriptScreenshots();
-            var last = Options.Frames > 0 && frame >= Options.Frames;
             var result = last ? FinishRun() : ExitOk;
             var overlays = Stopwatch.GetTimestamp();
             EndDrawing();
@@ -145,6 +174,22 @@ public sealed class GameHost(World world, BackendOptions options)
             if (last) return result;
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// Runs of a fixed number of frames, scripts (their screenshots, benchmarks), fixed-step and uncapped runs draw every frame;
+    /// so does a host whose overlays cannot describe what they draw.
+    /// </summary>
+    private bool DrawsEveryFrame => RedrawEveryFrame || Uncapped || Options.Frames > 0 || Options.FixedStep || Script != null;
+
+    /// <summary>What this frame shows: the 3D scene and the overlays; 0 when an overlay cannot tell.</summary>
+    private ulong Fingerprint()
+    {
+        var fingerprint = new ScreenFingerprint();
+        fingerprint.AddScene(World);
+        foreach (var overlay in Overlays)
+            if (!overlay.AddToFingerprint(World, ref fingerprint)) Redraws.Invalidate();
+        return fingerprint.Value;
     }
 
     private static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;

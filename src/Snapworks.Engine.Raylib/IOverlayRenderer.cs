@@ -16,4 +16,11 @@ public interface IOverlayRenderer : IDisposable
     void CollectOpaqueAreas(World world, GpuResources resources, List<PixelRect> into)
     {
     }
+
+    /// <summary>
+    /// After <see cref="CollectOpaqueAreas"/>: adds what this frame's <see cref="Draw"/> will show to the frame's
+    /// fingerprint, so that a frame showing what the last one did is not drawn again. False when the pass cannot
+    /// tell: then every frame is drawn.
+    /// </summary>
+    bool AddToFingerprint(World world, ref ScreenFingerprint fingerprint) => false;
 }

@@ -210,8 +210,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(0, 0, 0, 255);
-        foreach (var area in covered)
+        for (var i = 0; i < covered.Count; i++)
         {
+            var area = covered[i];
             // Screen points count from the bottom; the corners go round counter-clockwise, facing the camera.
             float bottom = height - area.Bottom, top = height - area.Top;
             Corner(camera, area.Left, bottom, depth);

@@ -46,9 +46,20 @@ internal sealed class FontAtlasCache(FontFace face) : IDisposable
             Evict();
             return Use(entry);
         }
-        if (entry != null) return Use(entry);
-        var nearest = _atlases.OrderBy(p => Math.Abs(p.Key - size)).First().Value;
-        return Use(nearest);
+        return Use(entry ?? Nearest(size));
+    }
+
+    // A loop of its own: a query capturing the size would allocate its closure on every call of Get.
+    private Entry Nearest(int size)
+    {
+        Entry? nearest = null;
+        var distance = int.MaxValue;
+        foreach (var (key, entry) in _atlases)
+        {
+            if (Math.Abs(key - size) >= distance) continue;
+            (nearest, distance) = (entry, Math.Abs(key - size));
+        }
+        return nearest!;
     }
 
     public void Dispose()

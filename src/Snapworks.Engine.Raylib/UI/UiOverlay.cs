@@ -45,6 +45,12 @@ public sealed class UiOverlay : IOverlayRenderer
         AddOpaqueAreas(_items, world.Input.ScreenHeight, into);
     }
 
+    public bool AddToFingerprint(World world, ref ScreenFingerprint fingerprint)
+    {
+        fingerprint.AddInterface(_items);
+        return true;
+    }
+
     public void Draw(World world, GpuResources resources)
     {
         if (_white == 0) _white = Rlgl.GetTextureIdDefault();
@@ -78,7 +84,7 @@ public sealed class UiOverlay : IOverlayRenderer
     /// on the screen: its rectangle less the rounded corners (as a wide and a tall rectangle) and a pixel of smoothed
     /// edge, within its mask, shrunk to whole pixels.
     /// </summary>
-    internal static void AddOpaqueAreas(IReadOnlyList<UiDrawItem> items, int screenHeight, List<PixelRect> into)
+    internal static void AddOpaqueAreas(List<UiDrawItem> items, int screenHeight, List<PixelRect> into)
     {
         foreach (var item in items)
         {

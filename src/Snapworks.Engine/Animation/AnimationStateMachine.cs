@@ -15,7 +15,7 @@ public sealed class AnimationStateMachine(string name = "")
 
     public IReadOnlyList<AnimationState> States => _states;
 
-    public IReadOnlyList<AnimationTransition> Transitions => _transitions;
+    public ListView<AnimationTransition> Transitions => new(_transitions);
 
     public IReadOnlyList<string> Triggers => _triggers;
 

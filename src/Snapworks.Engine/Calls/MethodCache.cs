@@ -8,6 +8,7 @@ internal static class MethodCache
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> ParameterlessCache = new();
 
     public static MethodInfo[] Find(Type type, string name) => Cache.GetOrAdd((type, name), key =>
     {
@@ -20,13 +21,11 @@ internal static class MethodCache
     /// <summary>Calls a parameterless method; false when the component has none of that name.</summary>
     public static bool TryCallParameterless(Component target, string name)
     {
-        foreach (var m in Find(target.GetType(), name))
-        {
-            if (m.GetParameters().Length != 0) continue;
-            Call(target, m, []);
-            return true;
-        }
-        return false;
+        // Looked up once per type and name: asking a method for its parameters copies them every time.
+        var method = ParameterlessCache.GetOrAdd((target.GetType(), name), static key => Find(key.Item1, key.Item2).FirstOrDefault(m => m.GetParameters().Length == 0));
+        if (method == null) return false;
+        Call(target, method, []);
+        return true;
     }
 
     /// <summary>Calls the method whose parameter fits the argument; without an argument, the parameterless one.</summary>

@@ -36,10 +36,23 @@ internal sealed class TimedCalls(World world)
                 if (e.Target.IsDestroyed) { e.Cancelled = true; break; }
                 if (e.Interval < 0f) e.Cancelled = true;
                 else e.Due += e.Interval;
-                world.Guard(() => MethodCache.TryCallParameterless(e.Target, e.Method), e.Target, e.Method);
+                Call(e);
             }
         }
         _entries.RemoveAll(e => e.Cancelled || e.Target.IsDestroyed);
+    }
+
+    // Guarded in place: a closure over the entry would be allocated for every entry on every frame.
+    private void Call(Entry e)
+    {
+        try
+        {
+            MethodCache.TryCallParameterless(e.Target, e.Method);
+        }
+        catch (Exception exception)
+        {
+            world.Report(exception, e.Target, e.Method);
+        }
     }
 
     private sealed class Entry(Component target, string method, double due, float interval)

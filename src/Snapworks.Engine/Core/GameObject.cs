@@ -63,7 +63,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    public IReadOnlyList<Component> Components => ComponentList;
+    public ListView<Component> Components => new(ComponentList);
 
     internal List<Transform>? RootList => Transform.Parent == null ? Scene?.RootObjects : null;
 

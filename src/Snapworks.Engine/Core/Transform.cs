@@ -26,7 +26,7 @@ public sealed class Transform
 
     public Transform GetChild(int index) => ChildList[index];
 
-    public IReadOnlyList<Transform> Children => ChildList;
+    public ListView<Transform> Children => new(ChildList);
 
     /// <summary>Incremented on every change of this placement or a parent's; lets caches notice movement.</summary>
     public int Version { get; private set; }

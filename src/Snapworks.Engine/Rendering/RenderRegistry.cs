@@ -15,11 +15,11 @@ public sealed class RenderRegistry
 
     public Color AmbientGroundColor { get; set; } = new(0.34f, 0.31f, 0.28f);
 
-    public IReadOnlyList<Camera> Cameras => _cameras;
+    public ListView<Camera> Cameras => new(_cameras);
 
-    public IReadOnlyList<Light> Lights => _lights;
+    public ListView<Light> Lights => new(_lights);
 
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public ListView<MeshRenderer> Renderers => new(_renderers);
 
     public Camera? MainCamera
     {

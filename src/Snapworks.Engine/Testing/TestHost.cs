@@ -1,5 +1,5 @@
 using System.Numerics;
-
+using Snapworks.Engine.UI;
 namespace Snapworks.Engine.Testing;
 
 /// <summary>
@@ -26,6 +26,8 @@ public sealed class TestHost : IDisposable
     }
 
     public World World { get; }
+
+    private readonly List<UiDrawItem> _drawList = new();
 
     public ManualClock Clock { get; }
 
@@ -71,6 +73,35 @@ public sealed class TestHost : IDisposable
             World.Step(FrameTime);
             Audio.Update(FrameTime);
         }
+    }
+
+    /// <summary>Marks frames as the window does before it draws them (<see cref="ScreenChanged"/>).</summary>
+    public RedrawTracker Redraws { get; } = new();
+
+    /// <summary>
+    /// Lays out the interface and takes the frame's fingerprint as the window does after stepping: true when the
+    /// screen shows something the last call's frame did not, so the window would draw this frame.
+    /// </summary>
+    public bool ScreenChanged()
+    {
+        UiSystem.UpdateLayout(World);
+        UiSystem.CollectDrawList(_drawList, World);
+        var fingerprint = new ScreenFingerprint();
+        fingerprint.AddScene(World);
+        fingerprint.AddInterface(_drawList);
+        return Redraws.Update(fingerprint.Value);
+    }
+
+    /// <summary>Steps frame by frame and says, per frame, whether the window would draw it.</summary>
+    public bool[] StepMarkingChanges(int frames)
+    {
+        var changed = new bool[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+            changed[i] = ScreenChanged();
+        }
+        return changed;
     }
 
     /// <summary>Runs as many frames as cover the given seconds.</summary>

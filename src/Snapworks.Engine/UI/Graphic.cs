@@ -32,6 +32,9 @@ public abstract class Graphic : Component
         return c with { A = c.A * groupAlpha };
     }
 
+    /// <summary>Adds what this graphic draws with, beyond its placement and colours, to a frame's fingerprint.</summary>
+    internal abstract void AddLook(ref ScreenFingerprint fingerprint);
+
     /// <summary>Whether a screen point hits this graphic (its rectangle; masks and groups aside).</summary>
     public virtual bool HitTest(Vector2 screen) => RectTransform.ContainsScreenPoint(screen);
 }

@@ -21,6 +21,20 @@ public sealed class Image : Graphic
     public Vector2 ShadowOffset = new(0f, -4f);
     public Color ShadowColor = new(0f, 0f, 0f, 0.28f);
 
+    internal override void AddLook(ref ScreenFingerprint fingerprint)
+    {
+        fingerprint.Add(Texture);
+        fingerprint.Add(CornerRadius);
+        fingerprint.Add(OutlineWidth);
+        fingerprint.Add(FillAmount);
+        fingerprint.Add((int)Fill);
+        fingerprint.Add(FillFromEnd);
+        fingerprint.Add(PreserveAspect);
+        fingerprint.Add(ShadowSize);
+        fingerprint.Add(ShadowOffset);
+        fingerprint.Add(ShadowColor);
+    }
+
     /// <summary>The part of the local rectangle that is drawn: the fill, and the picture's aspect if kept.</summary>
     public UiRect DrawRect()
     {

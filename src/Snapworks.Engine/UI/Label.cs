@@ -27,6 +27,19 @@ public sealed class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
+    internal override void AddLook(ref ScreenFingerprint fingerprint)
+    {
+        fingerprint.Add(Text);
+        fingerprint.Add(FontSize);
+        fingerprint.Add((int)Alignment);
+        fingerprint.Add(Wrap);
+        fingerprint.Add((int)Overflow);
+        fingerprint.Add(RichText);
+        fingerprint.Add(LineSpacing);
+        fingerprint.Add(ShrinkToFit);
+        fingerprint.Add(MinFontSize);
+    }
+
     /// <summary>The text laid out in the current rectangle, redone only when something it depends on changed.</summary>
     public TextLayout Layout
     {

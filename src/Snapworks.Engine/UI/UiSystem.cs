@@ -28,13 +28,33 @@ public static class UiSystem
     /// <summary>The enabled screen canvases of a world (the current one by default), in draw order.</summary>
     public static List<Canvas> Canvases(World? world = null)
     {
-        world ??= World.Current;
         var result = new List<Canvas>();
+        CollectCanvases(result, world ?? World.Current);
+        return result;
+    }
+
+    /// <summary>The screen canvases in draw order, into a list kept from frame to frame.</summary>
+    private static void CollectCanvases(List<Canvas> into, World? world)
+    {
+        into.Clear();
         foreach (var canvas in Registered)
-            if (canvas.IsScreenRoot && canvas.GameObject.Scene?.World == world) result.Add(canvas);
-        // List.Sort is not stable; the registration order breaks ties.
-        var order = result.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-        return order;
+        {
+            if (!canvas.IsScreenRoot || canvas.GameObject.Scene?.World != world) continue;
+            // By sort order; the registration order breaks ties (an insertion sort keeps it, and there are few).
+            var at = into.Count;
+            while (at > 0 && into[at - 1].SortOrder > canvas.SortOrder) at--;
+            into.Insert(at, canvas);
+        }
+    }
+
+    // One list for the layout pass and one for the draw list, so neither clears the other's in the middle of it.
+    private static readonly List<Canvas> LayoutCanvases = new();
+    private static readonly List<Canvas> DrawCanvases = new();
+
+    private static List<Canvas> FrameCanvases(List<Canvas> list, World? world)
+    {
+        CollectCanvases(list, world ?? World.Current);
+        return list;
     }
 
     /// <summary>Fits canvases to the screen and lays out every element; run before events and drawing.</summary>
@@ -42,7 +62,7 @@ public static class UiSystem
     {
         world ??= World.Current;
         if (world == null) return;
-        foreach (var canvas in Canvases(world))
+        foreach (var canvas in FrameCanvases(LayoutCanvases, world))
         {
             canvas.Fit(world.Input.ScreenWidth, world.Input.ScreenHeight);
             FitPass(canvas.Transform);
@@ -54,7 +74,7 @@ public static class UiSystem
     public static void CollectDrawList(List<UiDrawItem> into, World? world = null)
     {
         into.Clear();
-        foreach (var canvas in Canvases(world)) Collect(canvas.Transform, 1f, null, false, into);
+        foreach (var canvas in FrameCanvases(DrawCanvases, world)) Collect(canvas.Transform, 1f, null, false, into);
     }
 
     internal static void Register(Canvas canvas)

@@ -20,6 +20,9 @@ public sealed class EventSystem : Component
 
     private readonly PointerEventData _data = new();
     private readonly List<GameObject> _hovered = new();
+    private readonly List<GameObject> _chain = new();
+    private readonly List<GameObject> _before = new();
+    private readonly List<GameObject> _entered = new();
     private readonly List<UiDrawItem> _items = new();
     private GameObject? _downTarget;
     private GameObject? _upTarget;
@@ -127,14 +130,20 @@ public sealed class EventSystem : Component
 
     private void UpdateHover(GameObject? hit)
     {
-        var chain = new List<GameObject>();
+        // The lists are kept from frame to frame: a pointer resting over the interface costs no allocation.
+        var chain = _chain;
+        chain.Clear();
         for (var t = hit?.Transform; t != null; t = t.Parent) chain.Add(t.GameObject);
-        foreach (var old in _hovered.ToArray())
+        _before.Clear();
+        _before.AddRange(_hovered);
+        foreach (var old in _before)
             if (!chain.Contains(old) && old != null) PointerRouting.Send(old, PointerEventKind.Exit, _data);
-        var entered = chain.Where(o => !_hovered.Contains(o)).ToList();
+        _entered.Clear();
+        foreach (var obj in chain)
+            if (!_hovered.Contains(obj)) _entered.Add(obj);
         _hovered.Clear();
         _hovered.AddRange(chain);
-        foreach (var obj in entered) PointerRouting.Send(obj, PointerEventKind.Enter, _data);
+        foreach (var obj in _entered) PointerRouting.Send(obj, PointerEventKind.Enter, _data);
     }
 
     private void Press(GameObject? hit)

@@ -17,10 +17,14 @@ public abstract class LayoutGroup : Component
     public bool FitContent;
     public bool StretchChildren;
 
-    /// <summary>The children taking part: active, with a rectangle.</summary>
+    // Run-time state, kept from one layout pass to the next so that a pass allocates nothing.
+    private readonly List<RectTransform> _items = new();
+
+    /// <summary>The children taking part: active, with a rectangle (a list the next call refills).</summary>
     protected List<RectTransform> Items()
     {
-        var items = new List<RectTransform>();
+        var items = _items;
+        items.Clear();
         foreach (var child in Transform.Children)
         {
             var obj = child.GameObject;

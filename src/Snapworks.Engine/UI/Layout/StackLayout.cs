@@ -5,6 +5,8 @@ namespace Snapworks.Engine.UI;
 /// <summary>A layout group that stacks its children along one axis: 0 in a row, 1 in a column, top down.</summary>
 public abstract class StackLayout : LayoutGroup
 {
+    private readonly List<Vector2> _sizes = new();
+
     protected abstract int Axis { get; }
 
     internal override void FitToContent()
@@ -21,10 +23,16 @@ public abstract class StackLayout : LayoutGroup
         var items = Items();
         var own = Own.Size;
         var inner = new Vector2(own.X - Padding.Horizontal, own.Y - Padding.Vertical);
-        var sizes = items.Select(i => i.Size).ToList();
-        if (StretchChildren)
-            for (var k = 0; k < sizes.Count; k++) sizes[k] = Axis == 0 ? sizes[k] with { Y = inner.Y } : sizes[k] with { X = inner.X };
-        var used = sizes.Sum(Along) + Math.Max(0, items.Count - 1) * Spacing;
+        var sizes = _sizes;
+        sizes.Clear();
+        var used = Math.Max(0, items.Count - 1) * Spacing;
+        foreach (var item in items)
+        {
+            var size = item.Size;
+            if (StretchChildren) size = Axis == 0 ? size with { Y = inner.Y } : size with { X = inner.X };
+            sizes.Add(size);
+            used += Along(size);
+        }
         var align = ChildAlignment.ToFraction();
         // Offsets from the top-left corner, downwards and rightwards.
         var cursor = Axis == 0 ? Padding.Left + (inner.X - used) * align.X : Padding.Top + (inner.Y - used) * (1f - align.Y);

@@ -14,8 +14,8 @@ public sealed class TextLayout
     private TextLayout(List<TextGlyph> glyphs, List<TextLine> lines, float fontSize, float lineHeight, Vector2 size, bool truncated, int sourceLength, float emptyLineX)
     {
         _emptyLineX = emptyLineX;
-        Glyphs = glyphs;
-        Lines = lines;
+        _glyphs = glyphs;
+        _lines = lines;
         FontSize = fontSize;
         LineHeight = lineHeight;
         Size = size;
@@ -23,9 +23,12 @@ public sealed class TextLayout
         SourceLength = sourceLength;
     }
 
-    public IReadOnlyList<TextGlyph> Glyphs { get; }
+    private readonly List<TextGlyph> _glyphs;
+    private readonly List<TextLine> _lines;
 
-    public IReadOnlyList<TextLine> Lines { get; }
+    public ListView<TextGlyph> Glyphs => new(_glyphs);
+
+    public ListView<TextLine> Lines => new(_lines);
 
     public float FontSize { get; }
 
