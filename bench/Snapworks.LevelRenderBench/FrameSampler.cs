@@ -6,12 +6,15 @@ namespace Snapworks.LevelRenderBench;
 
 /// <summary>
 /// The script command "measure STATE SECONDS": frame times of whatever is on screen, first drawn as fast as the
-/// machine can, then for a shorter while at the game's frame-rate cap to see that it holds.
+/// machine can, then at the game's frame-rate cap to see that it holds (its frame times, and the 3D image's scale there).
 /// </summary>
 public sealed class FrameSampler(GameHost host)
 {
     private const int SettleFrames = 30;
-    private const double CappedSeconds = 2;
+    private const double CappedSeconds = 3;
+
+    // At the cap the 3D image's scale follows the frame times; it is given this long to find its level first.
+    private const double CappedSettleSeconds = 1;
 
     public List<StateResult> States { get; } = new();
 
@@ -39,6 +42,9 @@ public sealed class FrameSampler(GameHost host)
     private IEnumerable<object?> Measure(string state, double seconds)
     {
         host.Uncapped = true;
+        // Unthrottled figures are of the whole picture at full scale, unless the run fixes a scale.
+        var automatic = host.Options.RenderScale == null;
+        if (automatic) host.Resolution.Fixed = 1f;
         for (var i = 0; i < SettleFrames; i++) yield return null;
         var frames = new List<double>();
         var stats = new List<FrameStats>();
@@ -66,17 +72,24 @@ public sealed class FrameSampler(GameHost host)
         var perFrame = new ThreadTimes(used.MainMs / frames.Count, used.RasterMs / frames.Count);
 
         host.Uncapped = false;
-        yield return null;
-        var capped = 0;
+        if (automatic) host.Resolution.Fixed = null;
         clock.Restart();
+        while (clock.Elapsed.TotalSeconds < CappedSettleSeconds) yield return null;
+        var capped = new List<double>(1000);
+        var scales = new List<double>(1000);
+        clock.Restart();
+        last = 0;
         while (clock.Elapsed.TotalSeconds < CappedSeconds)
         {
             yield return null;
-            capped++;
+            var now = clock.Elapsed.TotalMilliseconds;
+            capped.Add(now - last);
+            scales.Add(host.LastFrame.RenderScale);
+            last = now;
         }
-        var cappedFps = capped / clock.Elapsed.TotalSeconds;
+        var cappedRun = new CappedRun(capped.Count / clock.Elapsed.TotalSeconds, capped, scales);
         host.Uncapped = true;
-        States.Add(StateResult.From(state, frames, stats, cappedFps, cpuPerFrame, perFrame, bytesPerFrame, load));
+        States.Add(StateResult.From(state, frames, stats, cappedRun, cpuPerFrame, perFrame, bytesPerFrame, load));
         Console.Error.WriteLine($"measured {state}: {States[^1]}");
     }
 }

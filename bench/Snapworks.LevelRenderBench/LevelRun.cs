@@ -25,7 +25,7 @@ namespace Snapworks.LevelRenderBench;
 public static class LevelRun
 {
     /// <summary>Runs one level; with a <paramref name="shots"/> folder ("" for none) each measured view also leaves a screenshot there.</summary>
-    public static int Run(string level, double seconds, string size, IReadOnlyCollection<string> views, string shots, FlushPacing? flushes, string output)
+    public static int Run(string level, double seconds, string size, IReadOnlyCollection<string> views, string shots, FlushPacing? flushes, IReadOnlyList<string> backend, string output)
     {
         var source = Find(level);
         if (source == null)
@@ -51,7 +51,7 @@ public static class LevelRun
         var loaded = Bundle.Load(bundle.Bytes);
 
         if (shots != "") Directory.CreateDirectory(shots);
-        var host = new GameHost(world, BackendOptions.Parse(["--size", size])) { Uncapped = true, OpaqueFlushes = flushes };
+        var host = new GameHost(world, BackendOptions.Parse(["--size", size, .. backend])) { Uncapped = true, OpaqueFlushes = flushes };
         host.Overlays.Add(new UiOverlay());
         var sampler = new FrameSampler(host);
         var commands = new SnapSampler(host, sampler.States).AddTo(sampler.AddTo(GameScriptCommands.create()));

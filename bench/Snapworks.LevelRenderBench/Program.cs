@@ -20,8 +20,12 @@ if (views.Except(LevelRun.Views).FirstOrDefault() is { } unknown)
     return 2;
 }
 var flushes = StringArg("--opaque-flush", "");
+// The 3D image's scale (auto: it follows the frame times at the cap, full while unthrottled) and edge smoothing.
+var renderScale = StringArg("--render-scale", "auto");
+var smoothEdges = StringArg("--smooth-edges", "");
+string[] backend = ["--render-scale", renderScale, .. smoothEdges == "" ? Array.Empty<string>() : ["--smooth-edges", smoothEdges]];
 var level = StringArg("--level", "");
-if (level != "") return LevelRun.Run(level, seconds, size, views, shots, flushes == "" ? null : FlushPacing.Parse(flushes), StringArg("--out", "level-bench.json"));
+if (level != "") return LevelRun.Run(level, seconds, size, views, shots, flushes == "" ? null : FlushPacing.Parse(flushes), backend, StringArg("--out", "level-bench.json"));
 
 var asked = StringArg("--levels", "");
 var levels = asked == "all" ? ModelCatalogue.All.Select(s => s.StageKey).ToArray()
@@ -66,6 +70,8 @@ var summary = new JsonObject
     ["llvmpipeThreads"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS"),
     ["secondsPerView"] = seconds,
     ["window"] = size,
+    ["renderScale"] = renderScale,
+    ["smoothEdges"] = smoothEdges == "" ? "default" : smoothEdges,
     ["opaqueFlushes"] = flushes == "" ? SceneRenderer.DefaultOpaqueFlushes.ToString() : flushes,
     ["levels"] = results,
 };
@@ -78,7 +84,8 @@ int RunChild(string name, string file)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
     if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(LevelRun).Assembly.Location);
-    foreach (var a in new[] { "--level", name, "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--size", size, "--views", string.Join(",", views), "--shots", shots, "--opaque-flush", flushes, "--out", file }) start.ArgumentList.Add(a);
+    string[] childArgs = ["--level", name, "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--size", size, "--views", string.Join(",", views), "--shots", shots, "--opaque-flush", flushes, .. backend, "--out", file];
+    foreach (var a in childArgs) start.ArgumentList.Add(a);
     start.Environment["HOME"] = Path.Combine(folder, "home");
     // Xvfb picks its own free display number, so benchmarks and window tests started together never share one.
     if (VirtualDisplay.Acquire() is { } display) start.Environment["DISPLAY"] = display;

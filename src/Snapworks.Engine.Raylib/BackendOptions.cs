@@ -5,7 +5,7 @@ namespace Snapworks.Engine.Raylib;
 
 /// <summary>
 /// The window's command line: --scene NAME, --screenshot FILE, --frames N, --pick X,Y (repeatable), --size WxH
-/// (or --window WxH), --fullscreen, --msaa on|off and --fixed-step. Arguments it does not know are left in <see cref="Other"/> for the program's own flags.
+/// (or --window WxH), --fullscreen, --msaa on|off, --render-scale auto|50-100, --smooth-edges on|off and --fixed-step. Arguments it does not know are left in <see cref="Other"/> for the program's own flags.
 /// </summary>
 public sealed class BackendOptions
 {
@@ -44,6 +44,12 @@ public sealed class BackendOptions
     /// </summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>The 3D image's scale per axis, 0.5 to 1, kept whatever the frames cost; absent: it follows the frame times.</summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>Edge smoothing of the 3D image on or off; absent: on unless multisampling is.</summary>
+    public bool? EdgeSmoothing { get; init; }
+
     public IReadOnlyList<string> Other { get; init; } = [];
 
     public static BackendOptions Parse(IReadOnlyList<string> args)
@@ -51,7 +57,8 @@ public sealed class BackendOptions
         string? scene = null, screenshot = null;
         int? frames = null;
         var picks = new List<Vector2>();
-        bool? msaa = null;
+        bool? msaa = null, smoothing = null;
+        float? renderScale = null;
         var fullscreen = false;
         var fixedStep = false;
         int width = 1280, height = 720;
@@ -82,16 +89,22 @@ public sealed class BackendOptions
                 case "--fullscreen":
                     fullscreen = true;
                     break;
+                case "--render-scale":
+                    renderScale = Value(args, ref i) switch
+                    {
+                        "auto" => null,
+                        var v when int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && percent is >= 50 and <= 100 => percent / 100f,
+                        var v => throw new ArgumentException($"--render-scale takes auto or a percentage from 50 to 100, not \"{v}\"."),
+                    };
+                    break;
+                case "--smooth-edges":
+                    smoothing = OnOff(arg, Value(args, ref i));
+                    break;
                 case "--fixed-step":
                     fixedStep = true;
                     break;
                 case "--msaa":
-                    msaa = Value(args, ref i) switch
-                    {
-                        "on" => true,
-                        "off" => false,
-                        var v => throw new ArgumentException($"--msaa takes on or off, not \"{v}\"."),
-                    };
+                    msaa = OnOff(arg, Value(args, ref i));
                     break;
                 default:
                     other.Add(arg);
@@ -105,6 +118,8 @@ public sealed class BackendOptions
             Frames = frames ?? (screenshot != null ? DefaultScreenshotFrames : 0),
             Picks = picks,
             Multisampling = msaa,
+            RenderScale = renderScale,
+            EdgeSmoothing = smoothing,
             Fullscreen = fullscreen,
             FixedStep = fixedStep,
             Width = width,
@@ -120,6 +135,13 @@ public sealed class BackendOptions
             throw new ArgumentException($"{args[i]} needs a value.");
         return args[++i];
     }
+
+    private static bool OnOff(string flag, string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new ArgumentException($"{flag} takes on or off, not \"{text}\"."),
+    };
 
     private static int PositiveInt(string flag, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

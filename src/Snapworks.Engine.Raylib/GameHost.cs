@@ -51,6 +51,12 @@ public sealed class GameHost(World world, BackendOptions options)
     /// <summary>The 3D pass's flushes inside its opaque pass, if not the renderer's default (benchmarks).</summary>
     public FlushPacing? OpaqueFlushes { get; set; }
 
+    /// <summary>The scale of the 3D image, following the frame times unless <see cref="BackendOptions.RenderScale"/> fixes it.</summary>
+    public DynamicResolution Resolution { get; } = new();
+
+    /// <summary>Edge smoothing of the 3D image; unset, <see cref="BackendOptions.EdgeSmoothing"/> decides (on without multisampling).</summary>
+    public bool? SmoothEdges { get; set; }
+
     /// <summary>Draw every frame, even one that shows what the last did.</summary>
     public bool RedrawEveryFrame { get; set; }
 
@@ -110,7 +116,12 @@ public sealed class GameHost(World world, BackendOptions options)
         if (Options.FixedStep && Script != null) Script.WallClock = GetTime;
         World.Scenes.LoadNow(scene);
 
-        var frameRate = 0;
+        int frameRate;
+        // The host keeps the frame rate itself, so it knows what a frame cost before it waits.
+        SetTargetFPS(0);
+        using var target = new SceneTarget();
+        if (Options.RenderScale is { } scale) Resolution.Fixed = scale;
+        SmoothEdges ??= Options.EdgeSmoothing ?? !RaylibWindow.ShouldMultisample(Options.Multisampling);
         var screenSaverResetAt = 0.0;
         // What the overlays will cover opaquely this frame: the 3D pass leaves it unshaded.
         var covered = new List<PixelRect>();
@@ -119,7 +130,7 @@ public sealed class GameHost(World world, BackendOptions options)
         var focused = World.Input.HasFocus;
         for (var frame = 1; !WindowShouldClose() && !_closeRequested && !World.QuitRequested; frame++)
         {
-            frameRate = ApplyFrameRate(frameRate);
+            frameRate = ApplyFrameRate();
             // The frame's time runs from one frame's start to the next, drawn or not.
             var now = GetTime();
             var dt = Options.FixedStep ? FixedStepSeconds : frame == 1 ? 0f : (float)(now - frameStart);
@@ -149,23 +160,32 @@ public sealed class GameHost(World world, BackendOptions options)
                 resources.EndFrame();
                 LastFrame = new FrameStats(0, 0, 0, Milliseconds(started, stepped), 0, Milliseconds(stepped, collected), 0, Drawn: false);
                 // Nothing to draw: the last picture stays presented, and the input is polled at the frame rate.
-                if (frameRate > 0 && GetTime() - now < 1.0 / frameRate) WaitTime(1.0 / frameRate - (GetTime() - now));
+                WaitForFrameRate(now, frameRate);
                 PollInputEvents();
                 continue;
             }
             refreshAt = now + RefreshSeconds;
 
             BeginDrawing();
+            var renderScale = Resolution.Scale;
+            var smooth = SmoothEdges == true;
+            var offscreen = SceneTarget.Needed(renderScale, smooth);
+            if (offscreen) target.Begin(GetScreenWidth(), GetScreenHeight(), renderScale);
             renderer.Draw(World, covered);
+            if (offscreen) target.Present(GetScreenWidth(), GetScreenHeight(), smooth);
             var scene3D = Stopwatch.GetTimestamp();
             foreach (var overlay in Overlays) overlay.Draw(World, resources);
             TakeScriptScreenshots();
             var result = last ? FinishRun() : ExitOk;
             var overlays = Stopwatch.GetTimestamp();
             EndDrawing();
+            var worked = GetTime() - now;
             resources.EndFrame();
             LastFrame = new FrameStats(renderer.DrawCalls, renderer.Triangles, renderer.Renderers, Milliseconds(started, stepped),
-                Milliseconds(collected, scene3D), Milliseconds(stepped, collected) + Milliseconds(scene3D, overlays), Stopwatch.GetElapsedTime(overlays).TotalMilliseconds);
+                Milliseconds(collected, scene3D), Milliseconds(stepped, collected) + Milliseconds(scene3D, overlays), Stopwatch.GetElapsedTime(overlays).TotalMilliseconds,
+                RenderScale: offscreen ? renderScale : 1f);
+            WaitForFrameRate(now, frameRate);
+            if (frameRate > 0) Resolution.Frame((GetTime() - now) * 1000, worked * 1000, 1000.0 / frameRate);
             if (Script?.ExitCode is { } code)
             {
                 if (Script.Failure != null) Console.Error.WriteLine("Script failed: " + Script.Failure);
@@ -192,6 +212,14 @@ public sealed class GameHost(World world, BackendOptions options)
         return fingerprint.Value;
     }
 
+    /// <summary>Waits out the rest of a frame that started at <paramref name="start"/> (0: no frame rate to keep).</summary>
+    private static void WaitForFrameRate(double start, int frameRate)
+    {
+        if (frameRate <= 0) return;
+        var left = 1.0 / frameRate - (GetTime() - start);
+        if (left > 0) WaitTime(left);
+    }
+
     private static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     private void TakeScriptScreenshots()
@@ -201,12 +229,11 @@ public sealed class GameHost(World world, BackendOptions options)
             if (!SaveScreenshot(path)) Script.Fail($"the screenshot could not be written to {path}");
     }
 
-    private int ApplyFrameRate(int current)
+    private int ApplyFrameRate()
     {
         var wanted = World.Time.TargetFrameRate > 0 ? World.Time.TargetFrameRate : DefaultFrameRate;
         // A run with a fixed number of frames (screenshots, benchmarks) or a fixed step goes as fast as it can.
         if (Options.Frames > 0 || Uncapped || Options.FixedStep) wanted = 0;
-        if (wanted != current) SetTargetFPS(wanted);
         return wanted;
     }
 

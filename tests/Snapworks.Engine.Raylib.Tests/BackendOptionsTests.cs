@@ -38,12 +38,27 @@ public class BackendOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--render-scale", "auto", "--smooth-edges", "on" }, null, true)]
+    [InlineData(new[] { "--render-scale", "50", "--smooth-edges", "off" }, 0.5f, false)]
+    [InlineData(new[] { "--render-scale", "100" }, 1f, null)]
+    public void RenderScaleAndEdgeSmoothingAreFixedOnlyWhenAsked(string[] args, float? scale, bool? smoothing)
+    {
+        var o = BackendOptions.Parse(args);
+        Assert.Equal((scale, smoothing), (o.RenderScale, o.EdgeSmoothing));
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--window", "wide")]
     [InlineData("--frames", "many")]
     [InlineData("--pick", "10")]
     [InlineData("--size", "800")]
     [InlineData("--msaa", "maybe")]
+    [InlineData("--smooth-edges", "yes")]
+    [InlineData("--render-scale", "49")]
+    [InlineData("--render-scale", "101")]
+    [InlineData("--render-scale", "0.7")]
     [InlineData("--scene", "--frames")]
     [InlineData("--screenshot")]
     public void BadValuesAreRefusedWithTheFlagNamed(params string[] args)

@@ -1,0 +1,89 @@
+namespace Snapworks.Engine.Raylib.Tests;
+
+public class DynamicResolutionTests
+{
+    private const double Budget = 1000.0 / 60;
+
+    private static void Run(DynamicResolution scaler, int frames, double frameMs, double workMs)
+    {
+        for (var i = 0; i < frames; i++) scaler.Frame(frameMs, workMs, Budget);
+    }
+
+    [Fact]
+    public void MissedFramesStepTheScaleDownAWindowAtATimeToHalfAndNoFurther()
+    {
+        var scaler = new DynamicResolution();
+        var seen = new List<float>();
+        for (var window = 0; window < 8; window++)
+        {
+            Run(scaler, DynamicResolution.Window, 25, 25);
+            seen.Add(scaler.Scale);
+        }
+        Assert.Equal([0.9f, 0.8f, 0.7f, 0.6f, 0.5f, 0.5f, 0.5f, 0.5f], seen);
+    }
+
+    [Theory]
+    // Missed frames in each window of 20: fewer than three are a hitch, not a trend.
+    [InlineData(2, 1f)]
+    [InlineData(3, 0.9f)]
+    public void AFewLateFramesInAWindowAreLeftAlone(int late, float expected)
+    {
+        var scaler = new DynamicResolution();
+        Run(scaler, late, 30, 30);
+        Run(scaler, DynamicResolution.Window - late, Budget, 9);
+        Assert.Equal(expected, scaler.Scale);
+    }
+
+    [Fact]
+    public void WithRoomTheScaleGoesBackUpToFullAndStaysThere()
+    {
+        var scaler = new DynamicResolution();
+        Run(scaler, DynamicResolution.Window * 5, 30, 30);
+        Assert.Equal(0.5f, scaler.Scale);
+        // 5 ms of work at half scale is still well inside the budget at full scale's four times the pixels.
+        Run(scaler, DynamicResolution.Window * 10, Budget, 5);
+        Assert.Equal(1f, scaler.Scale);
+    }
+
+    [Fact]
+    public void WithoutVisibleRoomItTriesAStepUpAfterAWhileAndWaitsLongerWhenThatFails()
+    {
+        var scaler = new DynamicResolution();
+        Run(scaler, DynamicResolution.Window * 2, 30, 30);
+        Assert.Equal(0.8f, scaler.Scale);
+        // Frames that keep the rate but show no room (as behind vsync): no change for a while, then a try.
+        Run(scaler, DynamicResolution.ProbeFrames - DynamicResolution.Window, Budget, 15);
+        Assert.Equal(0.8f, scaler.Scale);
+        Run(scaler, DynamicResolution.Window, Budget, 15);
+        Assert.Equal(0.9f, scaler.Scale);
+        // The try does not hold: straight back down, and the next try waits twice as long.
+        Run(scaler, DynamicResolution.Window, 30, 30);
+        Assert.Equal(0.8f, scaler.Scale);
+        Run(scaler, DynamicResolution.ProbeFrames + DynamicResolution.Window, Budget, 15);
+        Assert.Equal(0.8f, scaler.Scale);
+        Run(scaler, DynamicResolution.ProbeFrames, Budget, 15);
+        Assert.Equal(0.9f, scaler.Scale);
+    }
+
+    [Fact]
+    public void AFixedScaleIsKeptWhateverTheFramesCostAndIsClampedToTheRange()
+    {
+        var scaler = new DynamicResolution { Fixed = 0.7f };
+        Run(scaler, 200, 40, 40);
+        Run(scaler, 400, Budget, 2);
+        Assert.Equal(0.7f, scaler.Scale);
+        scaler.Fixed = 0.2f;
+        Assert.Equal(DynamicResolution.MinScale, scaler.Scale);
+        scaler.Fixed = null;
+        Run(scaler, DynamicResolution.Window, 40, 40);
+        Assert.Equal(0.5f, scaler.Scale);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280, 720)]
+    [InlineData(1280, 720, 0.5f, 640, 360)]
+    [InlineData(1366, 768, 0.7f, 956, 538)]
+    [InlineData(1, 1, 0.5f, 1, 1)]
+    public void TheImageSizeFollowsTheWindowAndTheScale(int width, int height, float scale, int expectedWidth, int expectedHeight) =>
+        Assert.Equal((expectedWidth, expectedHeight), SceneTarget.SizeFor(width, height, scale));
+}
