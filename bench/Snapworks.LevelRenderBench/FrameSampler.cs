@@ -69,7 +69,7 @@ public sealed class FrameSampler(GameHost host)
         var bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames.Count;
         var cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames.Count;
         var used = ThreadTimes.Now() - threads;
-        var perFrame = new ThreadTimes(used.MainMs / frames.Count, used.RasterMs / frames.Count);
+        var perFrame = new ThreadTimes(used.MainMs / frames.Count, used.RasterMs / frames.Count, used.MainSystemMs / frames.Count);
 
         host.Uncapped = false;
         if (automatic) host.Resolution.Fixed = null;

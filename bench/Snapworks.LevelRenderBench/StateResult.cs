@@ -31,6 +31,7 @@ public sealed record StateResult(
     double PresentMs,
     double CpuMsPerFrame,
     double MainThreadMs,
+    double MainThreadKernelMs,
     double RasterMs,
     double AllocatedBytesPerFrame,
     double LoadAverage)
@@ -61,6 +62,7 @@ public sealed record StateResult(
             Round(stats.Average(s => s.PresentMilliseconds)),
             Round(cpuMsPerFrame),
             Round(threads.MainMs),
+            Round(threads.MainSystemMs),
             Round(threads.RasterMs),
             Math.Round(allocatedBytesPerFrame),
             loadAverage);
