@@ -50,8 +50,8 @@ public sealed class SnapSampler(GameHost host, List<StateResult> results)
         }
         host.Uncapped = true;
         var load = double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-        results.Add(StateResult.From("assembling", all, allStats, 0, 0, new ThreadTimes(0, 0), load));
-        if (around.Count > 0) results.Add(StateResult.From("snaps", around, aroundStats, 0, 0, new ThreadTimes(0, 0), load));
+        results.Add(StateResult.From("assembling", all, allStats, CappedRun.None, 0, new ThreadTimes(0, 0), 0, load));
+        if (around.Count > 0) results.Add(StateResult.From("snaps", around, aroundStats, CappedRun.None, 0, new ThreadTimes(0, 0), 0, load));
         foreach (var r in results.TakeLast(2)) Console.Error.WriteLine($"measured {r.State}: {r}");
         // The world step is where a snap's own work lands (the contact shadow's picture among it), apart from drawing.
         if (aroundStats.Count > 0)

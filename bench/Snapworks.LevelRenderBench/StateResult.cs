@@ -74,4 +74,8 @@ public sealed record StateResult(
 }
 
 /// <summary>A view at the game's frame-rate cap: the frame rate, each frame's time and the 3D image's scale in it.</summary>
-public sealed record CappedRun(double Fps, IReadOnlyList<double> FrameMs, IReadOnlyList<double> Scales);
+public sealed record CappedRun(double Fps, IReadOnlyList<double> FrameMs, IReadOnlyList<double> Scales)
+{
+    /// <summary>For a result that has no part at the cap of its own.</summary>
+    public static readonly CappedRun None = new(0, [0], [1]);
+}
