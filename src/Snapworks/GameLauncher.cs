@@ -5,6 +5,7 @@ using Snapworks.Engine.Raylib.UI;
 using Snapworks.Engine.Scripting;
 using Snapworks.Game;
 using Snapworks.Hosting;
+using Snapworks.MyModels;
 using Snapworks.Server.Hosting;
 
 namespace Snapworks;
@@ -57,6 +58,7 @@ public static class GameLauncher
         }
         using var world = new World();
         GameScenes.register(world.Scenes);
+        using var models = StartModelLibrary();
         var warmUp = MenuWarmUp.Start();
         UiGallery.Register(world.Scenes);
         EnvironmentPreview.Register(world.Scenes);
@@ -92,6 +94,15 @@ public static class GameLauncher
         {
             if (starting != null) starting.GetAwaiter().GetResult()?.StopAsync().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>The player's own models: the files of the my-models folder are looked at (and new ones imported) from now on.</summary>
+    private static ModelFolderLibrary StartModelLibrary()
+    {
+        var library = new ModelFolderLibrary(OwnModels.folder, Path.Combine(AppPaths.DataFolder, ModelFolderLibrary.ResultsFolderName), new ModelImportProcess());
+        OwnModels.library = library;
+        library.refresh();
+        return library;
     }
 
     private static GameConfig Configuration(LaunchOptions options)

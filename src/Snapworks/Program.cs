@@ -1,4 +1,5 @@
 using Snapworks.Engine.Raylib;
+using Snapworks.MyModels;
 
 namespace Snapworks;
 
@@ -6,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A child the game started to import one model file: no window, no data folder, no log of the game's.
+        if (ModelImportChild.Handles(args)) return ModelImportChild.Run(args);
         LaunchOptions options;
         try
         {

@@ -56,7 +56,7 @@ public class SaveObject : Component
     private void enterMode(string suffix)
     {
         if (!isSavingLoadingEnabled || titleScreen == null) return;
-        stageKey = titleScreen.stageKey + suffix;
+        stageKey = titleScreen.levelKey + suffix;
         load();
     }
 

@@ -191,6 +191,13 @@ public class AssetBundleLoader : Component
         ON_ASSETS_LOADED?.Invoke(this);
     }
 
+    /// <summary>The error panel with a reason of the caller's (a bundle read from the disk that is not one).</summary>
+    public void showError(string reason)
+    {
+        errorContent = reason;
+        showError();
+    }
+
     private void showError()
     {
         didError = true;

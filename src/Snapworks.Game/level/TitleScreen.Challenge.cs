@@ -12,7 +12,7 @@ public partial class TitleScreen
     private void createLeaderboards()
     {
         var template = Resources.LoadTemplate(LEADERBOARDS_PREFAB);
-        if (template == null) return;
+        if (template == null || isOwnModel) return;
         var panel = GameObject.Instantiate(template, GameObject.Find(CANVAS)?.Transform);
         panel.Name = "leaderboards";
         leaderboards = panel.GetComponent<Leaderboards>();
@@ -39,6 +39,11 @@ public partial class TitleScreen
     /// </summary>
     private void updateChallengeButton()
     {
+        if (isOwnModel)
+        {
+            hideOnlineControls();
+            return;
+        }
         var available = board?.bestTime != null;
         var button = GameObject.Find(TITLE_VIEW_PATH + "/Button challenge")?.GetComponent<Button>();
         if (button != null) button.Interactable = available;

@@ -34,7 +34,7 @@ public partial class TitleScreen
     private void payCoin()
     {
         var reset = stageName + RESET_SUFFIX;
-        if (gameMode != GameMode.Hard || !Settings.HasKey(reset) || PlayerCoins.GetCoins() > PlayerCoins.MAX_COINS - 1) return;
+        if (isOwnModel || gameMode != GameMode.Hard || !Settings.HasKey(reset) || PlayerCoins.GetCoins() > PlayerCoins.MAX_COINS - 1) return;
         var template = Resources.LoadTemplate(LevelResources.GOT_COINS);
         if (template != null)
         {
@@ -106,6 +106,7 @@ public partial class TitleScreen
     /// <summary>Unlocks the next model, or records how far progression went past the catalogue.</summary>
     private void saveLevelComplete()
     {
+        if (isOwnModel) return;
         var next = (int)stageKey + 1;
         var count = Enum.GetValues<MainMenu.StageKeys>().Length;
         if (next < count)
@@ -126,7 +127,7 @@ public partial class TitleScreen
     {
         if (!storeBestTime()) return;
         displayBestTime();
-        displayLeaderboardNameInput();
+        if (!isOwnModel) displayLeaderboardNameInput();
     }
 
     private bool storeBestTime()

@@ -92,7 +92,7 @@ public partial class TitleScreen : Component
     /// <summary>"Challenge" during the challenge, otherwise the mode's name; it ends the analytics texts.</summary>
     public string modeName => isChallengeMode ? "Challenge" : gameMode.ToString();
 
-    private string stageName => stageKey.ToString();
+    private string stageName => levelKey;
 
     private DragMenuList? partsList => GetComponent<DragMenuList>();
 
@@ -290,7 +290,7 @@ public partial class TitleScreen : Component
     /// <summary>Marks an assembly started from empty: what earns the hard-mode coin.</summary>
     public void checkPartsPlaced()
     {
-        if (partsList != null && partsList.getPlacedCount() == 0) Settings.SetInt(stageName + RESET_SUFFIX, 1);
+        if (!isOwnModel && partsList != null && partsList.getPlacedCount() == 0) Settings.SetInt(stageName + RESET_SUFFIX, 1);
     }
 
     private static void setText(string path, string text)

@@ -32,8 +32,9 @@ public class Localisable : Component
         subscribed = null;
     }
 
+    /// <summary>Shows the key's text; without a key the label keeps what it was given (a name the table has no text for).</summary>
     public void refresh()
     {
-        if (label != null) label.Text = LocalisationData.get(key);
+        if (label != null && key.Length > 0) label.Text = LocalisationData.get(key);
     }
 }

@@ -11,6 +11,8 @@ public static class LocalisationKeys
     public const string SETTINGS_ON = "settings_on";
     public const string SETTINGS_OFF = "settings_off";
     public const string SETTINGS_CLOSE = "settings_close";
+    public const string SETTINGS_MY_MODELS = "settings_my_models";
+    public const string SETTINGS_OPEN_FOLDER = "settings_open_folder";
 
     /// <summary>Each language's own name for itself ("日本語"), the same in every language.</summary>
     public const string LANGUAGE_NAME_PREFIX = "language_name_";

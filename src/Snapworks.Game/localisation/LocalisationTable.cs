@@ -36,13 +36,13 @@ public static class LocalisationTable
     }
 
     /// <summary>
-    /// The key's text in the current language with {0} filled in; the English form given here when the table has
-    /// no text, so a missing table never leaves the label blank.
+    /// The key's text in the current language with {0}, {1}... filled in; the English form given here when the table
+    /// has no text, so a missing table never leaves the label blank.
     /// </summary>
-    public static string format(string key, string fallback, object value)
+    public static string format(string key, string fallback, params object[] values)
     {
         var pattern = text(key);
-        return string.Format(CultureInfo.InvariantCulture, pattern.Length > 0 ? pattern : fallback, value);
+        return string.Format(CultureInfo.InvariantCulture, pattern.Length > 0 ? pattern : fallback, values);
     }
 
     /// <summary>The model's display name in the current language; its stage key's words when the table has none.</summary>

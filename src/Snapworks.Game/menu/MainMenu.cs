@@ -272,6 +272,7 @@ public class MainMenu : Component
             return;
         }
         Log.Write("onSetLevel:" + lvlIndex);
+        ownModels?.clearSelection();
         lvlIndex = level - 1;
         updateLevelSelection();
         showPicture(lvlIndex);
@@ -295,15 +296,23 @@ public class MainMenu : Component
     /// <summary>The part count and name of the selected model, and the frame around its level button.</summary>
     public void updateLevelSelection()
     {
-        if (partCountLabel != null) partCountLabel.Text = partCount[lvlIndex] + piecesSuffix;
-        if (modelName != null) showModelName((StageKeys)(lvlIndex + 1));
+        var own = ownModels is { selected: not null } mine ? mine : null;
+        if (own != null) own.showSelection();
+        else
+        {
+            if (partCountLabel != null) partCountLabel.Text = partCount[lvlIndex] + piecesSuffix;
+            if (modelName != null) showModelName((StageKeys)(lvlIndex + 1));
+        }
         var position = 0;
         foreach (var button in entries(buttonContainer))
         {
-            show(button.Find(BORDER), position == lvlIndex);
+            show(button.Find(BORDER), position == lvlIndex && own == null);
             position++;
         }
     }
+
+    // The player's own models, when the scene has their section.
+    private OwnModelsMenu? ownModels => GetComponent<OwnModelsMenu>();
 
     public void onIncrementIndex()
     {
@@ -357,6 +366,11 @@ public class MainMenu : Component
     /// <summary>The play button: the selected model's bundle, once the consent manager (if any) is done.</summary>
     public void loadScene()
     {
+        if (ownModels is { selected: not null } own)
+        {
+            own.play();
+            return;
+        }
         SELECTED_LVL = lvlIndex;
         SELECTED_ENV = envIndex;
         var manager = AppTrackingManager.instance;
@@ -485,7 +499,7 @@ public class MainMenu : Component
 
     /// <summary>The entries of a list in order, without the "coming soon" placeholders.</summary>
     private static List<Transform> entries(Transform? container) =>
-        container == null ? [] : container.Children.Where(c => c.GameObject.Name != COMING_SOON).ToList();
+        container == null ? [] : container.Children.Where(c => c.GameObject.Name != COMING_SOON && c.GameObject.GetComponent<OwnModelsSection>() == null).ToList();
 
     private static void show(Transform? element, bool on) => element?.GameObject.SetActive(on);
 }

@@ -18,6 +18,9 @@ public static class SettingsKeys
     /// <summary>The environment index the menu shows as selected.</summary>
     public const string SELECTED_BACKGROUND = "selectedBackground";
 
+    /// <summary>The key of the player's own model the menu shows as selected, in place of the level index; absent for a built-in one.</summary>
+    public const string SELECTED_OWN_MODEL = "selectedOwnModel";
+
     /// <summary>A level index that counts as unlocked whatever the other keys say.</summary>
     public const string SAVE_INDEX = "saveIndex";
 

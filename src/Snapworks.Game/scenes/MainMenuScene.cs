@@ -42,6 +42,7 @@ public static class MainMenuScene
         var menu = menuObject.AddComponent<MainMenu>();
         var loader = menuObject.AddComponent<AssetBundleLoader>();
         var tools = menuObject.AddComponent<DeveloperTools>();
+        menuObject.AddComponent<OwnModelsMenu>();
 
         var canvas = UiBuilder.Canvas().Transform;
         var backdrop = UiBuilder.Image(canvas, "Image backdrop", Placement.Fill, Resources.LoadTexture(MenuResources.BACKDROP), preserveAspect: false);

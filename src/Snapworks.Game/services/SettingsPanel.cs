@@ -5,11 +5,13 @@ namespace Snapworks.Game;
 
 /// <summary>
 /// The settings: the language (through <see cref="LocalisationData.setLanguage"/>, so every label follows), the
-/// volume in steps of ten percent, mute, and whether house ads show. Every change is stored at once.
+/// volume in steps of ten percent, mute, and whether house ads show. Every change is stored at once. It also shows
+/// where the player's own models go, with a button that opens that folder in the file manager.
 /// </summary>
 public class SettingsPanel : Component
 {
     public const int VOLUME_STEP = 10;
+    public const int MAX_PATH_SHOWN = 90;
 
     /// <summary>One button per table code, in the order of <see cref="LocalisationData.CODES"/>.</summary>
     public Button?[] languageButtons = [];
@@ -17,6 +19,7 @@ public class SettingsPanel : Component
     public Label? volumeValue;
     public Label? muteValue;
     public Label? houseAdsValue;
+    public Label? myModelsFolder;
 
     private PanelFade? fade;
 
@@ -73,7 +76,13 @@ public class SettingsPanel : Component
         if (volumeValue != null) volumeValue.Text = AudioSettings.volume + "%";
         if (muteValue != null) muteValue.Text = onOff(AudioSettings.muted);
         if (houseAdsValue != null) houseAdsValue.Text = onOff(HouseAds.enabled);
+        if (myModelsFolder != null) myModelsFolder.Text = shortened(OwnModels.folder);
     }
+
+    public void onOpenMyModels() => OwnModels.openFolder();
+
+    /// <summary>A path as long as its line allows: a longer one keeps its end, where the folder's own name is.</summary>
+    public static string shortened(string path) => path.Length <= MAX_PATH_SHOWN ? path : "…" + path[^(MAX_PATH_SHOWN - 1)..];
 
     private void setVolume(int value)
     {

@@ -5,8 +5,8 @@ using Snapworks.Engine.UI;
 namespace Snapworks.Game;
 
 /// <summary>
-/// "Prefabs/settings panel": a dimmed full-screen layer, hidden until opened, with a card of four rows (language,
-/// volume, mute, house ads) and a close button. Its labels read the localisation table; each language button
+/// "Prefabs/settings panel": a dimmed full-screen layer, hidden until opened, with a card of five rows (language,
+/// volume, mute, house ads, the folder of the player's own models) and a close button. Its labels read the localisation table; each language button
 /// names its language in that language.
 /// </summary>
 public static class SettingsPanelTemplate
@@ -45,7 +45,7 @@ public static class SettingsPanelTemplate
         root.AddComponent<PanelFade>();
         var panel = root.AddComponent<SettingsPanel>();
 
-        var card = UiBuilder.Panel(root.Transform, DIALOG, Placement.At(Anchor.Center, 0f, 0f, 1000f, 800f), theme.SurfaceRaised).Transform;
+        var card = UiBuilder.Panel(root.Transform, DIALOG, Placement.At(Anchor.Center, 0f, 0f, 1000f, 920f), theme.SurfaceRaised).Transform;
         text(card, "Text title", LocalisationKeys.SETTINGS_TITLE, Placement.At(Anchor.Top, 0f, -40f, ROW_WIDTH, 70f), theme.TextHeadline);
 
         var language = row(card, "language", -180f, LocalisationKeys.SETTINGS_LANGUAGE);
@@ -73,6 +73,18 @@ public static class SettingsPanelTemplate
         var ads = row(card, "ads", -540f, LocalisationKeys.SETTINGS_HOUSE_ADS);
         panel.houseAdsValue = label(button(ads, "Button toggle", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, 220f, theme.ButtonHeight),
             new PersistentCall(panel, nameof(SettingsPanel.onHouseAdsToggle)), ButtonStyle.Secondary));
+
+        var models = row(card, "my models", -660f, LocalisationKeys.SETTINGS_MY_MODELS);
+        var folder = UiBuilder.Label(models, "Text folder", "", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, 330f, theme.ButtonHeight), theme.TextCaption,
+            theme.TextSecondary, Alignment.Left);
+        folder.Wrap = true;
+        folder.ShrinkToFit = true;
+        folder.MinFontSize = 14f;
+        panel.myModelsFolder = folder;
+        var open = button(models, "Button open", Placement.At(Anchor.Left, LABEL_WIDTH + 350f, 0f, 230f, theme.ButtonHeight),
+            new PersistentCall(panel, nameof(SettingsPanel.onOpenMyModels)), ButtonStyle.Secondary);
+        label(open).GameObject.AddComponent<Localisable>().key = LocalisationKeys.SETTINGS_OPEN_FOLDER;
+        label(open).ShrinkToFit = true;
 
         var close = button(card, "Button close", Placement.At(Anchor.Bottom, 0f, 40f, 320f, theme.ButtonHeight),
             new PersistentCall(panel, nameof(SettingsPanel.close)), ButtonStyle.Primary);

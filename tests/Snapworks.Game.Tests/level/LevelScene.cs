@@ -19,11 +19,11 @@ public sealed class LevelScene : IDisposable
     public readonly TestHost Host = new();
     public readonly List<string> Events = new();
 
-    public LevelScene(ReplyStub stub, string bestTimeReply = "{\"status\":-2,\"best\":null}", Action? beforeLoad = null)
-        : this(Shipped() with { ServerBaseAddress = Prepared(stub, bestTimeReply).BaseAddress }, beforeLoad) => Stub = stub;
+    public LevelScene(ReplyStub stub, string bestTimeReply = "{\"status\":-2,\"best\":null}", Action? beforeLoad = null, Action? build = null)
+        : this(Shipped() with { ServerBaseAddress = Prepared(stub, bestTimeReply).BaseAddress }, beforeLoad, build) => Stub = stub;
 
-    /// <summary>The level against a real leaderboard server: the shipped configuration pointed at it.</summary>
-    public LevelScene(GameConfig config, Action? beforeLoad = null)
+    /// <summary>The level against a real leaderboard server: the shipped configuration pointed at it; <paramref name="build"/> in place of the test level's.</summary>
+    public LevelScene(GameConfig config, Action? beforeLoad = null, Action? build = null)
     {
         GameConfig.Current = config;
         Resources.Clear();
@@ -34,7 +34,7 @@ public sealed class LevelScene : IDisposable
         TitleScreen.ON_COMPLETE += OnComplete;
         TitleScreen.ON_INCOMPLETE += OnIncomplete;
         beforeLoad?.Invoke();
-        Host.LoadScene(TestLevel.build);
+        Host.LoadScene(build ?? TestLevel.build);
         Host.Step();
         StepUntilAnswered();
         Events.Clear();
