@@ -16,10 +16,16 @@ public partial class TitleScreen
     /// <summary>The key the level's best times, saves and marks are stored under: the own model's, or the stage key name.</summary>
     public string levelKey => ownModel?.key ?? stageKey.ToString();
 
-    // Its key is not the server's: no leaderboard to show, no online time to race.
+    public const string OWN_HARD_HINT = "title_hard_hint_own";
+
+    // Its key is not the server's: no leaderboard to show, no online time to race; and hard mode pays no coin.
     private void hideOnlineControls()
     {
+        var view = GameObject.Find(TITLE_VIEW_PATH)?.Transform;
         foreach (var path in new[] { "Button leaderboards", "Button challenge", TitleViewTemplate.CHALLENGE_LOCKED })
-            GameObject.Find(TITLE_VIEW_PATH)?.Transform.Find(path)?.GameObject.SetActive(false);
+            view?.Find(path)?.GameObject.SetActive(false);
+        if (view?.Find("Button hard/" + TitleViewTemplate.HINT)?.GameObject.GetComponent<Localisable>() is not { } hint || hint.key == OWN_HARD_HINT) return;
+        hint.key = OWN_HARD_HINT;
+        hint.refresh();
     }
 }

@@ -150,7 +150,9 @@ public class OwnModelsMenu : Component
                 status.total)
             : status.entries.Count == 0
                 ? LocalisationTable.format("menu_my_models_none", "No models in the folder yet")
-                : LocalisationTable.format("menu_my_models_count", "{0} models ready", status.entries.Count(e => e.isReady));
+                : status.entries.Count(e => e.isReady) is var ready && ready == 1
+                    ? LocalisationTable.format("menu_my_models_count_one", "1 model ready")
+                    : LocalisationTable.format("menu_my_models_count", "{0} models ready", ready);
     }
 
     /// <summary>The heading's button: the folder in the file manager, to drop files into.</summary>

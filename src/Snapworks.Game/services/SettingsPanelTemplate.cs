@@ -45,10 +45,10 @@ public static class SettingsPanelTemplate
         root.AddComponent<PanelFade>();
         var panel = root.AddComponent<SettingsPanel>();
 
-        var card = UiBuilder.Panel(root.Transform, DIALOG, Placement.At(Anchor.Center, 0f, 0f, 1000f, 920f), theme.SurfaceRaised).Transform;
+        var card = UiBuilder.Panel(root.Transform, DIALOG, Placement.At(Anchor.Center, 0f, 0f, 1000f, 800f), theme.SurfaceRaised).Transform;
         text(card, "Text title", LocalisationKeys.SETTINGS_TITLE, Placement.At(Anchor.Top, 0f, -40f, ROW_WIDTH, 70f), theme.TextHeadline);
 
-        var language = row(card, "language", -180f, LocalisationKeys.SETTINGS_LANGUAGE);
+        var language = row(card, "language", -150f, LocalisationKeys.SETTINGS_LANGUAGE);
         panel.languageButtons = LocalisationData.CODES.Select((code, i) =>
         {
             var choice = button(language, "Button " + code, Placement.At(Anchor.Left, LABEL_WIDTH + i * 196f, 0f, 180f, theme.ButtonHeight),
@@ -58,7 +58,7 @@ public static class SettingsPanelTemplate
             return (Button?)choice;
         }).ToArray();
 
-        var volume = row(card, "volume", -300f, LocalisationKeys.SETTINGS_VOLUME);
+        var volume = row(card, "volume", -250f, LocalisationKeys.SETTINGS_VOLUME);
         label(button(volume, "Button down", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, 120f, theme.ButtonHeight),
             new PersistentCall(panel, nameof(SettingsPanel.onVolumeDown)), ButtonStyle.Secondary)).Text = "−";
         panel.volumeValue = UiBuilder.Label(volume, "Text value", "", Placement.At(Anchor.Left, LABEL_WIDTH + 136f, 0f, 160f, theme.ButtonHeight),
@@ -66,15 +66,15 @@ public static class SettingsPanelTemplate
         label(button(volume, "Button up", Placement.At(Anchor.Left, LABEL_WIDTH + 312f, 0f, 120f, theme.ButtonHeight),
             new PersistentCall(panel, nameof(SettingsPanel.onVolumeUp)), ButtonStyle.Secondary)).Text = "+";
 
-        var mute = row(card, "mute", -420f, LocalisationKeys.SETTINGS_MUTE);
+        var mute = row(card, "mute", -350f, LocalisationKeys.SETTINGS_MUTE);
         panel.muteValue = label(button(mute, "Button toggle", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, 220f, theme.ButtonHeight),
             new PersistentCall(panel, nameof(SettingsPanel.onMuteToggle)), ButtonStyle.Secondary));
 
-        var ads = row(card, "ads", -540f, LocalisationKeys.SETTINGS_HOUSE_ADS);
+        var ads = row(card, "ads", -450f, LocalisationKeys.SETTINGS_HOUSE_ADS);
         panel.houseAdsValue = label(button(ads, "Button toggle", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, 220f, theme.ButtonHeight),
             new PersistentCall(panel, nameof(SettingsPanel.onHouseAdsToggle)), ButtonStyle.Secondary));
 
-        var models = row(card, "my models", -660f, LocalisationKeys.SETTINGS_MY_MODELS);
+        var models = row(card, "my models", -550f, LocalisationKeys.SETTINGS_MY_MODELS);
         var folder = UiBuilder.Label(models, "Text folder", "", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, 330f, theme.ButtonHeight), theme.TextCaption,
             theme.TextSecondary, Alignment.Left);
         folder.Wrap = true;

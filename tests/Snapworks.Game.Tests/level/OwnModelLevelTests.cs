@@ -40,6 +40,7 @@ public sealed class OwnModelLevelTests : IClassFixture<ReplyStub>, IDisposable
         Assert.False(Active("Canvas/title view/Button challenge"));
         Assert.False(Active("Canvas/title view/" + TitleViewTemplate.CHALLENGE_LOCKED));
         Assert.Null(GameObject.Find("leaderboards"));
+        Assert.Equal("Parts follow the build order read off your model", _level.Text("Canvas/title view/Button hard/" + TitleViewTemplate.HINT));
         Assert.Empty(_stub.Requests);
     }
 
