@@ -29,9 +29,10 @@ public sealed class OwnModelEndToEndTests : IDisposable
         var (code, output, errors) = _game.Run(["--script", script, "--server", "http://127.0.0.1:9/", "--language", "eng", "--size", "640x360"],
             TimeSpan.FromMinutes(10));
 
-        Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}");
-        Assert.Contains("Imported toy bear.glb", errors);
-        Assert.Contains("Scene loaded: My_ToyBear", errors);
+        var log = _game.LogText;
+        Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}\n{GameProcess.Tail(log)}");
+        Assert.Contains("Imported toy bear.glb", log);
+        Assert.Contains("Scene loaded: My_ToyBear", log);
         Assert.False(Directory.Exists(Path.Combine(_game.DataFolder, "bundle-cache", "my_toybear")));
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(_game.DataFolder, "settings.json")));
         Assert.NotEmpty(settings.RootElement.GetProperty("texts").GetProperty("My_ToyBearEasy").GetString()!);
