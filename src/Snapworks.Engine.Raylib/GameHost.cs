@@ -111,6 +111,7 @@ public sealed class GameHost(World world, BackendOptions options)
         using var audio = RaylibAudioOutput.Open(World.Audio.Mixer);
         var input = new DeviceInput();
         World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        World.Input.FullScreen = IsWindowFullscreen();
         // Game time runs ahead of the clock with a fixed step: a script's timeouts still give outside work
         // (downloads, the content build) the time it would have at 60 frames a second.
         if (Options.FixedStep && Script != null) Script.WallClock = GetTime;
@@ -131,6 +132,7 @@ public sealed class GameHost(World world, BackendOptions options)
         for (var frame = 1; !WindowShouldClose() && !_closeRequested && !World.QuitRequested; frame++)
         {
             frameRate = ApplyFrameRate();
+            if (World.Input.FullScreen != IsWindowFullscreen()) RaylibWindow.SetFullScreen(World.Input.FullScreen);
             // The frame's time runs from one frame's start to the next, drawn or not.
             var now = GetTime();
             var dt = Options.FixedStep ? FixedStepSeconds : frame == 1 ? 0f : (float)(now - frameStart);

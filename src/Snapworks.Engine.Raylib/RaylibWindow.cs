@@ -65,6 +65,25 @@ public static class RaylibWindow
         return true;
     }
 
+    // The window before it filled the screen, to go back to.
+    private static (int Width, int Height) _windowed = (1280, 720);
+
+    /// <summary>Fills the current monitor, or goes back to the window's size before.</summary>
+    public static void SetFullScreen(bool full)
+    {
+        if (full == IsWindowFullscreen()) return;
+        if (full)
+        {
+            _windowed = (GetScreenWidth(), GetScreenHeight());
+            var monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+            return;
+        }
+        ToggleFullscreen();
+        SetWindowSize(_windowed.Width, _windowed.Height);
+    }
+
     public static void Close()
     {
         if (IsWindowReady()) CloseWindow();

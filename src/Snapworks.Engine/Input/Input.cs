@@ -17,6 +17,9 @@ public static class Input
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static string TextInput => State.TextInput;
     public static bool GetKey(Key key) => State.IsKeyHeld(key);
+
+    /// <summary>See <see cref="InputState.AnyKey"/>.</summary>
+    public static bool AnyKey => State.AnyKey;
     public static bool GetKeyDown(Key key) => State.WasKeyPressed(key);
     public static bool GetKeyUp(Key key) => State.WasKeyReleased(key);
 }

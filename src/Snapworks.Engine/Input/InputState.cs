@@ -35,6 +35,9 @@ public sealed class InputState
     /// </summary>
     public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
 
+    /// <summary>Whether the window fills the screen; the backend keeps it so.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Whether the game has the player's attention (its window is focused); true until the backend says otherwise.</summary>
     public bool HasFocus { get; private set; } = true;
 
@@ -58,6 +61,9 @@ public sealed class InputState
     }
 
     public bool IsKeyHeld(Key key) => _keysHeld.Contains(key);
+
+    /// <summary>Some key is held or went down this frame.</summary>
+    public bool AnyKey => _keysHeld.Count > 0 || _keysPressed.Count > 0;
 
     /// <summary>The key went down this frame, or repeated while held (<see cref="RepeatKey"/>).</summary>
     public bool WasKeyPressed(Key key) => _keysPressed.Contains(key);

@@ -9,6 +9,13 @@ public static class Screen
 
     public static int Height => State.ScreenHeight;
 
+    /// <summary>See <see cref="InputState.FullScreen"/>.</summary>
+    public static bool FullScreen
+    {
+        get => State.FullScreen;
+        set => State.FullScreen = value;
+    }
+
     /// <summary>See <see cref="InputState.SleepTimeout"/>.</summary>
     public static int SleepTimeout
     {

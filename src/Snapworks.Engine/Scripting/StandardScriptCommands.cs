@@ -54,13 +54,15 @@ internal static class StandardScriptCommands
             var text = args.Rest("TEXT");
             return context => Once(() => context.Type(text));
         });
-        commands.Register("key", "key NAME", args =>
+        commands.Register("key", "key [ctrl+][shift+][alt+]NAME", args =>
         {
             var name = args.Word("NAME");
             args.End();
-            if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
-                throw new ScriptFormatException($"\"{name}\" is not a key (keys: Enter, Escape, Backspace, Tab, Space, A to Z, Digit0 to Digit9, F1 to F12, arrows...)");
-            return context => Once(() => context.TapKey(key));
+            var keys = ParseKeys(name);
+            return context => Once(() =>
+            {
+                foreach (var key in keys) context.TapKey(key);
+            });
         });
         commands.Register("screenshot", "screenshot FILE", args =>
         {
@@ -163,4 +165,36 @@ internal static class StandardScriptCommands
 
     private static float NonNegative(float value, string what) =>
         value >= 0f ? value : throw new ScriptFormatException($"{what} must not be negative");
+
+    /// <summary>"ctrl+shift+z": the modifiers and the key, pressed together for one frame.</summary>
+    private static List<Key> ParseKeys(string name)
+    {
+        var keys = new List<Key>();
+        var parts = name.Split('+');
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            var last = i == parts.Length - 1;
+            Key? modifier = part.ToLowerInvariant() switch
+            {
+                "ctrl" or "control" => Key.LeftControl,
+                "shift" => Key.LeftShift,
+                "alt" => Key.LeftAlt,
+                _ => null,
+            };
+            if (!last && modifier is { } m)
+            {
+                keys.Add(m);
+                continue;
+            }
+            if (last && Enum.TryParse<Key>(part, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(part, out _))
+            {
+                keys.Add(key);
+                continue;
+            }
+            throw new ScriptFormatException($"\"{name}\" is not a key (keys: Enter, Escape, Backspace, Tab, Space, A to Z, Digit0 to Digit9, " +
+                "F1 to F12, arrows, Minus, Equal, Slash..., with ctrl+, shift+ or alt+ in front)");
+        }
+        return keys;
+    }
 }

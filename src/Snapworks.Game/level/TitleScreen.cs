@@ -117,6 +117,7 @@ public partial class TitleScreen : Component
         buildInterface();
         GameObject.AddComponent<BackgroundManager>();
         GameObject.AddComponent<SaveObject>();
+        GameObject.AddComponent<LevelKeys>();
         easyInGameIcon ??= GameObject.Find("Icon easy");
         hardInGameIcon ??= GameObject.Find("Icon hard");
         challengeInGameIcon ??= GameObject.Find("Icon challenge");

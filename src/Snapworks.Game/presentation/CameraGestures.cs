@@ -161,6 +161,27 @@ public class CameraGestures : Component
         cameraOrbit.Transform.LocalScale = Vector3.One;
     }
 
+    /// <summary>
+    /// Turns the model about its vertical and tilts it, in degrees, as a one-finger drag of that many degrees
+    /// would (the keyboard's arrows). Does nothing while the gestures are off (a part is being dragged).
+    /// </summary>
+    public void turn(float yawDegrees, float tiltDegrees)
+    {
+        if (!isEnabled || cameraOrbit == null || cameraOrbitChild == null) return;
+        updateOrbit(tiltDegrees);
+        var child = cameraOrbitChild.Transform;
+        var euler = child.LocalEulerAngles;
+        child.LocalEulerAngles = euler with { Y = euler.Y - yawDegrees };
+    }
+
+    /// <summary>Zooms by a factor (above 1 brings the model closer), within the zoom limits.</summary>
+    public void zoomBy(float factor)
+    {
+        if (!isEnabled || cameraOrbit == null) return;
+        var orbit = cameraOrbit.Transform;
+        orbit.LocalScale = new Vector3(Math.Clamp(orbit.LocalScale.X * factor, minZoom, maxZoom));
+    }
+
     private void updateOrbit(float v)
     {
         var orbit = cameraOrbit!.Transform;

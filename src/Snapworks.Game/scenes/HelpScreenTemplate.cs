@@ -21,6 +21,7 @@ public static class HelpScreenTemplate
         ("help_move_title", "help_move", false),
         ("help_remove_title", "help_remove", false),
         ("help_hard_title", "help_hard", true),
+        ("help_keys_title", "help_keys", false),
     ];
 
     public static GameObject build()

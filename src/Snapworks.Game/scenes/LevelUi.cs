@@ -58,6 +58,7 @@ public static class LevelUi
     public static AlphaGroup confirmation(Transform parent, string name, string questionKey, string detailKey, ButtonStyle yesStyle)
     {
         var group = UiBuilder.Overlay(parent, name);
+        group.GameObject.AddComponent<ModalPanel>();
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRays = false;

@@ -43,6 +43,7 @@ public static class MainMenuScene
         var loader = menuObject.AddComponent<AssetBundleLoader>();
         var tools = menuObject.AddComponent<DeveloperTools>();
         menuObject.AddComponent<OwnModelsMenu>();
+        menuObject.AddComponent<MenuKeys>();
 
         var canvas = UiBuilder.Canvas().Transform;
         var backdrop = UiBuilder.Image(canvas, "Image backdrop", Placement.Fill, Resources.LoadTexture(MenuResources.BACKDROP), preserveAspect: false);

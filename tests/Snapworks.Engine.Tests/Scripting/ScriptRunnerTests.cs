@@ -53,6 +53,9 @@ public sealed class ScriptRunnerTests : IDisposable
         { "press 10 20 30", "line 1: unexpected \"30\" (usage: press X Y)" },
         { "release now", "line 1: unexpected \"now\"" },
         { "key Hyper", "line 1: \"Hyper\" is not a key" },
+        { "key ctrl+", "line 1: \"ctrl+\" is not a key" },
+        { "key z+ctrl", "line 1: \"z+ctrl\" is not a key" },
+        { "key 5", "line 1: \"5\" is not a key" },
         { "click \"Canvas/Button play", "line 1: a quotation mark is not closed" },
         { "expect-text \"Canvas/Text count\"", "line 1: TEXT is missing (usage: expect-text PATH TEXT)" },
         { "# a comment\n\nwait 1\nquit please", "line 4: unexpected \"please\" (usage: quit)" },
@@ -140,6 +143,20 @@ public sealed class ScriptRunnerTests : IDisposable
             "260,300 touches 2 enter down",
             "260,300",
         ], _probe.Frames.Take(7));
+    }
+
+    [Fact]
+    public void A_key_with_modifiers_holds_them_with_the_key_for_one_frame_and_lets_all_go_after()
+    {
+        var held = new List<string>();
+        var runner = Runner("key ctrl+shift+Z\nwait 0");
+        runner.RunHeadless(() =>
+        {
+            _host.Step();
+            var input = _host.World.Input;
+            held.Add(string.Join(" ", new[] { Key.LeftControl, Key.LeftShift, Key.Z }.Where(input.IsKeyHeld)));
+        }, 100);
+        Assert.Equal(["LeftControl LeftShift Z", ""], held.Take(2));
     }
 
     [Fact]
