@@ -113,12 +113,12 @@ public sealed class Camaro70 : ModelSource
 
         // Body panels, narrowed towards nose and tail.
         var fenderLeft = m.Part("fender_front_left", paint)
-            .Add(Side(FenderOutline(), 0.3f, 0.06f).Move(-0.8f, 0, 0).Warp(Tumblehome).Warp(Taper))
+            .Add(Side(FenderOutline(), 0.3f, 0.1f, 3).Move(-0.8f, 0, 0).Warp(Tumblehome).Warp(Taper))
             .Add(trim, Shapes.Box(0.02f, 0.05f, 0.24f).Move(-0.955f, 0.72f, 1.95f))
             .Requires(frontSuspension);
         var fenderRight = m.Part("fender_front_right", paint).MirrorOf(fenderLeft).Requires(frontSuspension);
         var quarterLeft = m.Part("quarter_panel_left", paint)
-            .Add(Side(QuarterOutline(), 0.32f, 0.06f).Move(-0.79f, 0, 0).Warp(Tumblehome).Warp(Hips).Warp(Taper))
+            .Add(Side(QuarterOutline(), 0.32f, 0.1f, 3).Move(-0.79f, 0, 0).Warp(Tumblehome).Warp(Hips).Warp(Taper))
             .Requires(rearAxle);
         var quarterRight = m.Part("quarter_panel_right", paint).MirrorOf(quarterLeft).Requires(rearAxle);
         var rocker = m.Part("rocker_panel", trim)
@@ -129,7 +129,7 @@ public sealed class Camaro70 : ModelSource
         var doorHinge = new Vector3(-0.92f, 0.6f, Cowl);
         var doorLeft = m.Part("door_left", paint)
             .Add(Side([new(Cowl - 0.01f, 0.34f), new(DoorBack + 0.01f, 0.34f), new(DoorBack + 0.01f, Belt), new(Cowl - 0.01f, Belt)], 0.08f, 0.03f).Move(-0.92f, 0, 0).Warp(Tumblehome))
-            .Add(glass, Side([new(Cowl - 0.18f, Belt), new(DoorBack + 0.05f, Belt), new(DoorBack + 0.12f, 1.24f), new(0.05f, 1.3f)], 0.02f, 0.006f, 1).Move(-0.88f, 0, 0))
+            .Add(glass, Side([new(Cowl - 0.18f, Belt), new(DoorBack + 0.05f, Belt), new(DoorBack + 0.12f, 1.27f), new(0.05f, 1.31f)], 0.02f, 0.006f, 1).Move(-0.86f, 0, 0).Warp(GlassLean))
             .Add(chrome, Shapes.Box(0.03f, 0.03f, 0.14f).Move(-0.965f, 0.8f, DoorBack + 0.22f), Shapes.Box(0.025f, 0.02f, Cowl - DoorBack - 0.04f).Move(-0.955f, 0.58f, (Cowl + DoorBack) / 2))
             .Pivot(doorHinge)
             .Requires(fenderLeft, quarterLeft, rocker)
@@ -149,7 +149,7 @@ public sealed class Camaro70 : ModelSource
             .Add(steel, Enumerable.Range(0, 5).Select(k => Shapes.Box(1.0f, 0.015f, 0.02f).Move(0, 0.5f + 0.05f * k, Nose + 0.005f)).ToArray())
             .Requires(radiator, valance);
         radiator.BlockedBy(grille);
-        var lampAt = new Vector3(-0.6f, 0.6f, Nose + 0.03f);
+        var lampAt = new Vector3(-0.58f, 0.6f, Nose - 0.015f);
         m.Part("headlight", lamp)
             .Add(Shapes.Sphere(0.12f, 16).Scale(1, 1, 0.35f).Move(lampAt))
             .Add(chrome, Shapes.Tube(0.15f, 0.115f, 0.07f, 16).RotateX(90).Move(lampAt))
@@ -157,8 +157,7 @@ public sealed class Camaro70 : ModelSource
             .AlsoOpposite()
             .Requires(grille);
         m.Part("front_bumper", chrome)
-            .Add(Shapes.RoundedBox(0.55f, 0.08f, 0.12f, 0.035f, 2).Move(-0.6f, 0.42f, Nose + 0.02f).Warp(Taper), Shapes.RoundedBox(0.55f, 0.08f, 0.12f, 0.035f, 2).Move(0.6f, 0.42f, Nose + 0.02f).Warp(Taper))
-            .Add(Shapes.RoundedBox(0.22f, 0.06f, 0.1f, 0.03f, 2).Move(0, 0.44f, Nose + 0.03f))
+            .Add(Bumper(Nose, 1, 0.42f))
             .Requires(grille);
         var bonnetHinge = new Vector3(0, 0.92f, Cowl + 0.02f);
         var bonnet = m.Part("bonnet", paint)
@@ -176,18 +175,22 @@ public sealed class Camaro70 : ModelSource
             .Add(chrome, Beam(new Vector3(0, 0.95f, Cowl), new Vector3(0, 0.95f, Cowl - 0.001f), 1.36f, 0.02f, 0.008f, Vector3.UnitX))
             .Requires(dashboard, fenderLeft, fenderRight);
         dashboard.BlockedBy(windscreen);
-        var sail = new List<Vector2> { new(0.05f, 1.33f), new(-0.75f, 1.34f), new(DeckFront, 0.99f), new(DeckFront + 0.3f, Belt), new(DoorBack, Belt), new(DoorBack + 0.12f, 1.24f) };
+        // The roof is one band curving from the windscreen's header over the cabin into the sloping rear pillars, its
+        // edges rounded; the pillars carry the rear side glass, and a dark pillar stands behind each door's glass.
+        var sail = new List<Vector2> { new(0.05f, 1.3f), new(-0.45f, 1.36f), new(-0.8f, 1.3f), new(DeckFront, 0.99f), new(DeckFront + 0.3f, Belt), new(DoorBack, Belt), new(DoorBack + 0.1f, 1.25f) };
+        var quarterGlass = new List<Vector2> { new(DoorBack - 0.06f, Belt + 0.04f), new(-1.22f, Belt + 0.04f), new(-0.9f, 1.21f), new(DoorBack + 0.02f, 1.25f) };
         var roof = m.Part("roof", paint)
-            .Add(Shapes.RoundedBox(1.3f, 0.05f, 0.86f, 0.025f, 1).Move(0, 1.345f, -0.34f))
-            .Add(Side(sail, 0.06f, 0.02f, 1).Move(-0.7f, 0, 0).Warp(Hips), Side(sail, 0.06f, 0.02f, 1).Move(0.7f, 0, 0).Warp(Hips))
-            .Add(Beam(new Vector3(-0.68f, 0.95f, Cowl), new Vector3(-0.64f, 1.32f, 0.06f), 0.06f, 0.05f, 0.02f), Beam(new Vector3(0.68f, 0.95f, Cowl), new Vector3(0.64f, 1.32f, 0.06f), 0.06f, 0.05f, 0.02f))
-            .Add(chrome, Shapes.Box(0.02f, 0.02f, 0.8f).Move(-0.72f, 1.3f, -0.34f), Shapes.Box(0.02f, 0.02f, 0.8f).Move(0.72f, 1.3f, -0.34f))
+            .Add(Side(Profiles.Band(RoofCurve, 0.05f), 1.42f, 0.045f, 3).Warp(Hips))
+            .Add(Side(sail, 0.07f, 0.025f, 2).Move(-0.69f, 0, 0).Warp(Hips), Side(sail, 0.07f, 0.025f, 2).Move(0.69f, 0, 0).Warp(Hips))
+            .Add(Beam(new Vector3(-0.68f, 0.95f, Cowl), new Vector3(-0.67f, 1.3f, 0.06f), 0.07f, 0.06f, 0.025f), Beam(new Vector3(0.68f, 0.95f, Cowl), new Vector3(0.67f, 1.3f, 0.06f), 0.07f, 0.06f, 0.025f))
+            .Add(glass, Side(quarterGlass, 0.02f, 0.006f, 1).Move(-0.73f, 0, 0).Warp(Hips), Side(quarterGlass, 0.02f, 0.006f, 1).Move(0.73f, 0, 0).Warp(Hips))
+            .Add(trim, BPillar(-1), BPillar(1))
             .Requires(windscreen, quarterLeft, quarterRight);
         seat.BlockedBy(roof);
         rearSeat.BlockedBy(roof);
         steering.BlockedBy(roof);
         m.Part("rear_window", glass)
-            .Add(Beam(new Vector3(0, 1.32f, -0.78f), new Vector3(0, 1.0f, DeckFront + 0.03f), 1.34f, 0.025f, 0.01f))
+            .Add(Beam(new Vector3(0, 1.29f, -0.84f), new Vector3(0, 1.0f, DeckFront + 0.03f), 1.34f, 0.025f, 0.01f))
             .Requires(roof);
 
         // Rear end: the tail panel with four round lamps, bumper, plate, boot lid and its lip spoiler.
@@ -205,7 +208,7 @@ public sealed class Camaro70 : ModelSource
             .AlsoAt(tailAt with { X = 0.68f })
             .Requires(tailPanel);
         var rearBumper = m.Part("rear_bumper", chrome)
-            .Add(Shapes.RoundedBox(1.8f, 0.1f, 0.12f, 0.04f, 2).Move(0, 0.4f, Tail - 0.04f).Warp(Taper))
+            .Add(Bumper(Tail, -1, 0.4f))
             .Requires(tailPanel);
         m.Part("license_plate", plate)
             .Add(Shapes.RoundedBox(0.4f, 0.14f, 0.02f, 0.008f, 1).Move(0, 0.56f, Tail - 0.03f))
@@ -226,7 +229,7 @@ public sealed class Camaro70 : ModelSource
         bonnet.Add(stripe, StripePair(Shapes.RoundedBox(0.16f, 0.012f, 1.5f, 0.004f, 1).Move(0, 0.985f, 1.6f)));
         trunkLid.Add(stripe, StripePair(Shapes.RoundedBox(0.16f, 0.012f, 0.66f, 0.004f, 1).Move(0, 0.995f, (DeckFront + Tail) / 2)));
         m.Part("racing_stripes", stripe)
-            .Add(StripePair(Shapes.RoundedBox(0.16f, 0.012f, 0.84f, 0.004f, 1).Move(0, 1.375f, -0.34f)))
+            .Add(StripePair(Side(Profiles.Band(RoofCurve.Select(p => p + new Vector2(0, 0.012f)).ToList(), 0.014f), 0.16f, 0.004f, 1)))
             .Requires(bonnet, roof, trunkLid);
         m.Part("mirror", chrome)
             .Add(Shapes.RoundedBox(0.1f, 0.08f, 0.14f, 0.035f, 2).Move(-1.0f, 1.0f, 0.6f))
@@ -243,6 +246,24 @@ public sealed class Camaro70 : ModelSource
         m.Recolour(paint, "#E2611B", "#1F4E9C", "#2F6B3A", "#F2C230", "#B8202B")
          .Recolour(stripe, "#17181B", "#F4F4F0", "#F4F4F0", "#17181B", "#F4F4F0")
          .View(36, 16);
+    }
+
+    // The roof's line in side view, from the windscreen's header to the top of the rear window.
+    private static readonly List<Vector2> RoofCurve = Profiles.Curve([new(0.1f, 1.29f), new(-0.1f, 1.345f), new(-0.45f, 1.36f), new(-0.72f, 1.33f), new(-0.9f, 1.28f)], 4);
+
+    // Side glass leans in with the cabin towards the roof's edge.
+    private static Vector3 GlassLean(Vector3 p) => p with { X = p.X * (1f - 0.17f * SmoothStep(Belt, 1.31f, p.Y)) };
+
+    // The dark pillar just behind a door's glass, from the waist up to the roof's edge.
+    private static MeshBuilder BPillar(float side) =>
+        Beam(new Vector3(side * 0.84f, Belt + 0.02f, DoorBack + 0.08f), new Vector3(side * 0.71f, 1.3f, DoorBack + 0.16f), 0.07f, 0.03f, 0.012f);
+
+    // A bumper as one chrome sweep across the car's end, following its outline round the corners.
+    private static MeshBuilder Bumper(float end, float facing, float height)
+    {
+        var path = Paths.Smooth([new(-0.93f, 0, end - facing * 0.42f), new(-0.9f, 0, end - facing * 0.1f), new(-0.72f, 0, end + facing * 0.03f), new(0, 0, end + facing * 0.065f),
+            new(0.72f, 0, end + facing * 0.03f), new(0.9f, 0, end - facing * 0.1f), new(0.93f, 0, end - facing * 0.42f)], 6);
+        return Shapes.Sweep(path, 0.05f, 10).Scale(1, 1.35f, 1).Move(0, height, 0);
     }
 
     private static MeshBuilder StripePair(MeshBuilder centre) => centre.Clone().Move(-0.12f, 0, 0).Append(centre.Move(0.12f, 0, 0));

@@ -17,6 +17,7 @@ public sealed class PlaneKC3 : ModelSource
     private const float Radius = 0.55f;
     private const float Axis = 1.4f;
     private const float Nose = 5.0f;
+    private const float NoseJoin = 4.62f;
     private const float Tail = -5.0f;
     private const float RootX = 0.45f;
     private const float TipX = 5.2f;
@@ -25,9 +26,10 @@ public sealed class PlaneKC3 : ModelSource
 
     protected override void Build(ModelBuilder m)
     {
-        var paint = Paint("fuselage", "#939CA6");
-        var wingPaint = Paint("wings", "#868F99");
-        var stripe = Paint("cheatline", "#2C4C7C");
+        var paint = Paint("fuselage", "#F2F3F5");
+        var belly = Paint("belly", "#8E969F");
+        var wingPaint = Paint("wings", "#9AA2AB");
+        var stripe = Paint("cheatline", "#2A58A0");
         var radome = Plastic("radome", "#4A4F57");
         var dark = Glass("windows", "#1D2733", 0.85f);
         var metal = Metal("engine metal", "#8E949B");
@@ -39,30 +41,26 @@ public sealed class PlaneKC3 : ModelSource
         var steel = Chrome();
 
         var centre = m.Part("fuselage_centre", paint)
-            .Add(Section(-1.2f, 2.0f))
+            .Add(Upper(Section(-1.2f, 2.0f)))
+            .Add(belly, Lower(Section(-1.2f, 2.0f)))
             .Add(stripe, Band(-1.2f, 2.0f))
             .Add(dark, Portholes(-1.0f, 1.9f));
         var front = m.Part("fuselage_front", paint)
-            .Add(Section(2.0f, 4.45f))
+            .Add(Upper(Section(2.0f, NoseJoin)))
+            .Add(belly, Lower(Section(2.0f, NoseJoin)))
             .Add(stripe, Band(2.0f, 3.5f))
             .Add(dark, Portholes(2.1f, 2.2f), Portholes(3.5f, 3.6f))
             .Requires(centre);
         var rear = m.Part("fuselage_rear", paint)
-            .Add(Section(Tail, -1.2f))
+            .Add(Upper(Section(Tail, -1.2f)))
+            .Add(belly, Lower(Section(Tail, -1.2f)))
             .Add(stripe, Band(-3.0f, -1.2f))
             .Add(dark, Portholes(-2.8f, -1.3f))
             .Requires(centre);
-        m.Part("nose_cone", radome).Add(Section(4.45f, Nose)).Requires(front);
+        m.Part("nose_cone", radome).Add(Section(NoseJoin, Nose)).Requires(front);
 
-        var windscreen = new List<Vector3>();
-        for (var k = 0; k <= 12; k++)
-        {
-            var a = (-78 + 156 * k / 12f) * MathF.PI / 180;
-            var z = 3.98f - 0.14f * MathF.Abs(a);
-            var r = RadiusAt(z) - 0.025f;
-            windscreen.Add(new Vector3(r * MathF.Sin(a), Axis + 0.12f + r * 0.75f * MathF.Cos(a), z));
-        }
-        m.Part("cockpit_windows", dark).Add(Shapes.Sweep(windscreen, 0.065f, 6)).Requires(front);
+        // The cockpit's panes run in a band round the nose, lowest at the front; the skin shows between them as the frames.
+        m.Part("cockpit_windows", dark).Add(CockpitPanes()).Requires(front);
 
         var wingLeft = m.Part("wing_left", wingPaint).Add(Wing(-1)).Requires(centre);
         var wingRight = m.Part("wing_right", wingPaint).MirrorOf(wingLeft).Requires(centre);
@@ -153,11 +151,11 @@ public sealed class PlaneKC3 : ModelSource
             bogie.Add(tyre, Shapes.Cylinder(0.17f, 0.1f, 14).RotateZ(90).Move(mainLeg.X + dx, 0.17f, mainLeg.Z + dz));
         bogie.Pivot(mainLeg).AlsoOpposite().Requires(wingLeft, wingRight);
 
-        var doorHinge = new Vector3(-Radius + 0.06f, Axis + 0.42f, 2.9f);
+        // The door lies in the skin, curved with it, inside a dark seam; it lifts about its top edge.
+        var doorHinge = new Vector3(-Radius + 0.06f, Axis + DoorTop, 2.9f);
         m.Part("cargo_door", paint)
-            .Add(Shapes.RoundedBox(0.04f, 0.56f, 1.0f, 0.02f, 1).RotateZ(-12).Move(-Radius + 0.01f, Axis + 0.14f, 2.9f))
-            .Add(stripe, Shapes.Box(0.05f, 0.09f, 1.0f).RotateZ(-12).Move(-Radius + 0.005f, Axis + 0.04f, 2.9f))
-            .Add(black, DoorFrame(0.58f, 1.02f).RotateZ(-12).Move(-Radius + 0.005f, Axis + 0.14f, 2.9f))
+            .Add(SkinPatch(0.007f, DoorBottom + 0.02f, DoorTop - 0.02f, 2.43f, 3.37f))
+            .Add(black, SkinRing(0.005f, DoorBottom, DoorTop, 2.4f, 3.4f, 0.03f))
             .Pivot(doorHinge)
             .Requires(front)
             .Animate("cargo_door", Motion.Hinge(doorHinge, Vector3.UnitZ, -80f));
@@ -172,11 +170,12 @@ public sealed class PlaneKC3 : ModelSource
         m.Tap("engines", EngineAt(stations[1]) + new Vector3(0, -0.3f, 0.6f), "spin", "stop")
          .Tap("flaps", new Vector3(-1.6f, WingY(1.6f) + 0.1f, TrailingZ(1.6f) + 0.1f), "open", "close")
          .Tap("boom", hinge + run * 1.6f + new Vector3(0, -0.15f, 0), "open", "close")
-         .Tap("cargo_door", new Vector3(-Radius - 0.15f, Axis + 0.2f, 2.9f), "open", "close");
-        m.Recolour(paint, "#939CA6", "#F2F3F5", "#6F7A62", "#5D646D")
-         .Recolour(wingPaint, "#868F99", "#D9DCE0", "#5E6953", "#50565E")
-         .Recolour(stripe, "#2C4C7C", "#C8303B", "#2E3A28", "#F2B705")
-         .View(-48, 15);
+         .Tap("cargo_door", new Vector3(-Radius - 0.15f, Axis + 0.25f, 2.9f), "open", "close");
+        m.Recolour(paint, "#F2F3F5", "#939CA6", "#6F7A62", "#5D646D")
+         .Recolour(belly, "#8E969F", "#5E666F", "#4A5342", "#3A3F45")
+         .Recolour(wingPaint, "#9AA2AB", "#868F99", "#5E6953", "#50565E")
+         .Recolour(stripe, "#2A58A0", "#C8303B", "#2E3A28", "#F2B705")
+         .View(-58, 18);
     }
 
     private static float RadiusAt(float z)
@@ -207,6 +206,55 @@ public sealed class PlaneKC3 : ModelSource
         return Shapes.Lathe(profile, 20, 50).RotateX(90).Warp(p => p with { Y = p.Y + Axis + Lift(p.Z) });
     }
 
+    // Height above the skin's axis of a point on the fuselage, whose rear sweeps up.
+    private static float Above(Vector3 p) => p.Y - Axis - Lift(p.Z);
+
+    // The light upper skin and the darker belly of a section, split at the window band's line (under the cheat line).
+    private static MeshBuilder Upper(MeshBuilder section) => MeshCuts.Keep(section, c => Above(c) >= 0);
+
+    private static MeshBuilder Lower(MeshBuilder section) => MeshCuts.Keep(section, c => Above(c) < 0);
+
+    // A fine turned shell just over the skin between two stations, for pieces cut from it that lie on the skin.
+    private static MeshBuilder Shell(float from, float to, float offset, int segments = 96)
+    {
+        var profile = new List<Vector2>();
+        var steps = Math.Max(2, (int)MathF.Ceiling((to - from) / 0.03f));
+        for (var k = 0; k <= steps; k++)
+        {
+            var z = from + (to - from) * k / steps;
+            profile.Add(new Vector2(MathF.Max(RadiusAt(z), 0.002f) + offset, z));
+        }
+        return Shapes.Lathe(profile, segments, 50).RotateX(90).Warp(p => p with { Y = p.Y + Axis + Lift(p.Z) });
+    }
+
+    // The cargo door's height range above the axis on the left side.
+    private const float DoorBottom = 0.06f;
+    private const float DoorTop = 0.46f;
+
+    // A panel of skin on the left side between two heights above the axis and two stations.
+    private static MeshBuilder SkinPatch(float offset, float bottom, float top, float from, float to) =>
+        MeshCuts.Keep(Shell(from, to, offset), c => c.X < 0 && Above(c) > bottom && Above(c) < top);
+
+    // The seam round such a panel: a frame of the given width.
+    private static MeshBuilder SkinRing(float offset, float bottom, float top, float from, float to, float width) =>
+        MeshCuts.Keep(Shell(from, to, offset), c => c.X < 0 && Above(c) > bottom && Above(c) < top
+            && (Above(c) < bottom + width || Above(c) > top - width || c.Z < from + width || c.Z > to - width));
+
+    // The cockpit panes: a band of the nose's shell, its middle falling from the side windows to the windscreen at the
+    // front, cut into panes of three segments with a segment of skin between them.
+    private static MeshBuilder CockpitPanes()
+    {
+        const int segments = 72;
+        var step = 2 * MathF.PI / segments;
+        return MeshCuts.Keep(Shell(3.7f, 4.6f, 0.006f, segments), c =>
+        {
+            var a = MathF.Atan2(c.X, Above(c));
+            var low = 0.25f + 0.1f * MathF.Max(0, c.Z - 4.2f) / 0.4f;
+            var slot = (int)MathF.Floor((MathF.Abs(a) + step * 0.5f) / step);
+            return Above(c) > low && Above(c) < low + 0.16f && slot % 4 != 3;
+        });
+    }
+
     // The coloured band along the window line, just proud of the skin on both sides.
     private static MeshBuilder Band(float from, float to)
     {
@@ -226,12 +274,8 @@ public sealed class PlaneKC3 : ModelSource
         return b;
     }
 
-    // A thin dark seam round a door lying in the YZ plane.
-    private static MeshBuilder DoorFrame(float height, float length) => new MeshBuilder().Append(
-        Shapes.Box(0.05f, 0.02f, length).Move(0, height / 2, 0), Shapes.Box(0.05f, 0.02f, length).Move(0, -height / 2, 0),
-        Shapes.Box(0.05f, height, 0.02f).Move(0, 0, length / 2), Shapes.Box(0.05f, height, 0.02f).Move(0, 0, -length / 2));
-
-    private static float WingY(float x) => 1.1f + (x - RootX) * 0.1f;
+    // The wing rises towards its tip (dihedral).
+    private static float WingY(float x) => 1.1f + (x - RootX) * 0.15f;
 
     private static float LeadingZ(float x) => 1.5f - (x - RootX) * (3.35f / (TipX - RootX));
 
@@ -240,11 +284,11 @@ public sealed class PlaneKC3 : ModelSource
     // The left wing in plan, its inner trailing edge cut back for the flap, thinning and rising towards the tip.
     private static MeshBuilder Wing(int side) =>
         Top([new(side * RootX, LeadingZ(RootX)), new(side * TipX, LeadingZ(TipX)), new(side * TipX, TrailingZ(TipX)), new(side * 2.6f, TrailingZ(2.6f)),
-             new(side * 2.6f, TrailingZ(2.6f) + 0.35f), new(side * RootX, TrailingZ(RootX) + 0.35f)], 0.2f, 0.05f)
+             new(side * 2.6f, TrailingZ(2.6f) + 0.35f), new(side * RootX, TrailingZ(RootX) + 0.35f)], 0.3f, 0.07f)
             .Warp(p =>
             {
                 var t = (MathF.Abs(p.X) - RootX) / (TipX - RootX);
-                return p with { Y = p.Y * (1 - 0.65f * t) + WingY(MathF.Abs(p.X)) };
+                return p with { Y = p.Y * (1 - 0.7f * t) + WingY(MathF.Abs(p.X)) };
             });
 
     private static MeshBuilder Flap() =>

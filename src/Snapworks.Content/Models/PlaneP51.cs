@@ -16,7 +16,7 @@ namespace Snapworks.Content.Models;
 public sealed class PlaneP51 : ModelSource
 {
     private const float Axis = 1.05f;
-    private const float Nose = 2.12f;
+    private const float Nose = 2.45f;
     private const float Firewall = 0.75f;
     private const float CockpitBack = -0.6f;
     private const float TailJoin = -2.05f;
@@ -79,17 +79,17 @@ public sealed class PlaneP51 : ModelSource
         var chin = m.Part("cowling_chin", skin)
             .Add(T(MeshCuts.Keep(body, c => InNose(c) && Angle(c) >= 135)))
             .IconFrom(-35, -35)
-            .Add(black, T(Shapes.RoundedBox(0.14f, 0.08f, 0.3f, 0.03f, 1).Move(0, Axis - Radius(1.85f) * 1.14f - 0.02f, 1.85f)))
+            .Add(black, T(Shapes.RoundedBox(0.14f, 0.08f, 0.3f, 0.03f, 1).Move(0, Axis - Radius(1.85f) * 1.14f + 0.01f, 1.85f)))
             .Requires(engine);
         engine.BlockedBy(cowlTop, cowlLeft, cowlRight, chin);
         var band = m.Part("nose_band", checker);
         for (var k = 0; k < 16; k++)
         {
             var a = k * MathF.PI / 8;
-            foreach (var (z, odd) in new[] { (1.9f, 0), (1.98f, 1) })
+            foreach (var (z, odd) in new[] { (Nose - 0.22f, 0), (Nose - 0.14f, 1) })
             {
                 var r = Radius(z) + 0.004f;
-                var square = Shapes.Box(0.13f, 0.01f, 0.08f).Move(0, r, 0).RotateZ(a * 180 / MathF.PI).Scale(1, 1.14f, 1).Move(0, Axis, z);
+                var square = Shapes.Box(0.11f, 0.01f, 0.08f).Move(0, r, 0).RotateZ(a * 180 / MathF.PI).Scale(1, 1.14f, 1).Move(0, Axis, z);
                 band.Add((k + odd) % 2 == 0 ? checker : black, T(square));
             }
         }
@@ -104,15 +104,18 @@ public sealed class PlaneP51 : ModelSource
             .Requires(cowlLeft, cowlRight);
 
         // Propeller: blades on the hub, the spinner over their roots.
-        var blade = Shapes.Sweep(Paths.Smooth([new Vector3(0, 0.08f, 0.02f), new Vector3(0.03f, 0.45f, 0.02f), new Vector3(0.02f, 0.95f, 0)], 4), t => 0.05f - 0.025f * t * t, 6).Scale(1, 1, 0.45f).Move(Hub);
+        // Wide paddle blades, narrow at the root and round at the tip, each turned to its pitch.
+        var blade = Shapes.Extrude(Outlines.Smooth([new(-0.045f, 0.06f), new(0.045f, 0.06f), new(0.11f, 0.45f), new(0.1f, 0.82f), new(0.0f, 0.98f), new(-0.09f, 0.84f), new(-0.1f, 0.45f)], 3), 0.035f, 0.012f, 1)
+            .RotateY(28).Move(Hub);
+        var bladeTip = Shapes.Extrude(Outlines.Smooth([new(-0.098f, 0.84f), new(0.1f, 0.83f), new(0.0f, 0.985f)], 3), 0.04f, 0.012f, 1).RotateY(28).Move(Hub);
         var blades = m.Part("propeller_blade", prop)
             .Add(T(blade))
-            .Add(tip, T(Shapes.Sphere(0.04f, 8).Scale(0.8f, 1.5f, 0.45f).Move(Hub + new Vector3(0.02f, 0.93f, 0))))
+            .Add(tip, T(bladeTip))
             .Pivot(T(Hub));
         for (var k = 1; k < 4; k++) blades.AlsoAt(T(Hub), AboutPropeller(90 * k));
         blades.Requires(engine);
         var spinner = m.Part("spinner", accent)
-            .Add(T(Shapes.Lathe([new(0.25f, 0), new(0.24f, 0.1f), new(0.18f, 0.25f), new(0.08f, 0.36f), new(0, 0.4f)], 20).RotateX(90).Move(0, Axis, Nose - 0.02f)))
+            .Add(T(Shapes.Lathe([new(0.205f, 0), new(0.2f, 0.1f), new(0.16f, 0.26f), new(0.09f, 0.4f), new(0.03f, 0.49f), new(0, 0.5f)], 20).RotateX(90).Move(0, Axis, Nose - 0.02f)))
             .Pivot(T(Hub))
             .Requires(blades);
         blades.BlockedBy(spinner);
@@ -121,12 +124,12 @@ public sealed class PlaneP51 : ModelSource
 
         // Belly radiator and its scoop.
         var radiator = m.Part("radiator", steel)
-            .Add(T(Shapes.Box(0.28f, 0.24f, 0.1f).Move(0, Axis - 0.42f, -0.55f)))
-            .Add(black, T(Enumerable.Range(0, 6).Aggregate(new MeshBuilder(), (b, k) => b.Append(Shapes.Box(0.26f, 0.01f, 0.11f).Move(0, Axis - 0.52f + 0.04f * k, -0.55f)))))
+            .Add(T(Shapes.Box(0.26f, 0.26f, 0.1f).Move(0, Axis - 0.45f, -0.8f)))
+            .Add(black, T(Enumerable.Range(0, 6).Aggregate(new MeshBuilder(), (b, k) => b.Append(Shapes.Box(0.24f, 0.01f, 0.11f).Move(0, Axis - 0.56f + 0.04f * k, -0.8f)))))
             .Requires(centre);
         var scoop = m.Part("belly_scoop", skin)
-            .Add(T(Kit.Side([new(-0.05f, Axis - 0.3f), new(-0.2f, Axis - 0.55f), new(-1.2f, Axis - 0.6f), new(-1.6f, Axis - 0.28f)], 0.36f, 0.06f)))
-            .Add(black, T(Shapes.Box(0.3f, 0.18f, 0.02f).Move(0, Axis - 0.45f, -0.19f)))
+            .Add(T(Kit.Side(Outlines.Smooth([new(-0.4f, Axis - 0.24f), new(-0.47f, Axis - 0.66f), new(-0.9f, Axis - 0.7f), new(-1.35f, Axis - 0.6f), new(-1.75f, Axis - 0.26f)], 3), 0.32f, 0.05f)))
+            .Add(black, T(Shapes.RoundedBox(0.24f, 0.3f, 0.03f, 0.04f, 2).Move(0, Axis - 0.46f, -0.43f)), T(Shapes.RoundedBox(0.22f, 0.12f, 0.03f, 0.02f, 1).RotateX(-40).Move(0, Axis - 0.52f, -1.5f)))
             .Requires(radiator);
         radiator.BlockedBy(scoop);
 
@@ -230,13 +233,16 @@ public sealed class PlaneP51 : ModelSource
         var sight = m.Part("gunsight", black).Add(T(Shapes.Box(0.06f, 0.08f, 0.06f).Move(0, Axis + 0.32f, 0.5f))).Add(glass, T(Shapes.Box(0.08f, 0.07f, 0.01f).RotateX(20).Move(0, Axis + 0.4f, 0.5f))).Requires(panel);
         var windscreen = m.Part("windscreen", glass)
             .Add(T(Shapes.Extrude([new(-0.16f, 0), new(0.16f, 0), new(0.1f, 0.22f), new(-0.1f, 0.22f)], 0.02f, 0.005f, 1).RotateX(-50).Move(0, Axis + Radius(0.6f) * 1.1f, 0.62f)))
-            .Add(steel, T(Rod(new Vector3(0, Axis + Radius(0.6f) * 1.1f, 0.62f), new Vector3(0, Axis + Radius(0.6f) * 1.1f + 0.17f, 0.48f), 0.012f, 4)))
+            .Add(black, T(Rod(new Vector3(0, Axis + Radius(0.6f) * 1.1f, 0.62f), new Vector3(0, Axis + Radius(0.6f) * 1.1f + 0.17f, 0.48f), 0.016f, 6)),
+                T(Rod(new Vector3(-0.16f, Axis + Radius(0.6f) * 1.1f, 0.62f), new Vector3(-0.1f, Axis + Radius(0.6f) * 1.1f + 0.17f, 0.48f), 0.016f, 6)),
+                T(Rod(new Vector3(0.16f, Axis + Radius(0.6f) * 1.1f, 0.62f), new Vector3(0.1f, Axis + Radius(0.6f) * 1.1f + 0.17f, 0.48f), 0.016f, 6)))
             .Requires(panel, cowlTop);
         panel.BlockedBy(windscreen);
         sight.BlockedBy(windscreen);
         var canopy = m.Part("canopy", glass)
             .Add(T(Shapes.Lathe(Enumerable.Range(0, 9).Select(k => new Vector2(MathF.Cos(MathF.PI / 2 * k / 8), MathF.Sin(MathF.PI / 2 * k / 8))).ToList(), 20).Scale(0.24f, 0.26f, 0.55f).Move(0, Axis + Radius(0f) * 1.05f, 0.05f)))
-            .Add(steel, T(Shapes.Box(0.03f, 0.02f, 1.05f).Move(-0.23f, Axis + Radius(0f) * 1.05f + 0.01f, 0.05f)), T(Shapes.Box(0.03f, 0.02f, 1.05f).Move(0.23f, Axis + Radius(0f) * 1.05f + 0.01f, 0.05f)))
+            .Add(black, T(Shapes.Box(0.035f, 0.03f, 1.08f).Move(-0.23f, Axis + Radius(0f) * 1.05f + 0.01f, 0.05f)), T(Shapes.Box(0.035f, 0.03f, 1.08f).Move(0.23f, Axis + Radius(0f) * 1.05f + 0.01f, 0.05f)),
+                T(CanopyHoop(-0.2f)), T(CanopyHoop(-0.45f)))
             .Requires(windscreen)
             .Animate("canopy", Motion.Slide(Vector3.Transform(new Vector3(0, 0, -0.45f), Tilt)));
         foreach (var p in new[] { seat, stick, radio, pilot }) p.BlockedBy(canopy);
@@ -254,6 +260,14 @@ public sealed class PlaneP51 : ModelSource
          .View(-62, 14);
     }
 
+    // A frame hoop over the bubble canopy at a station behind its middle.
+    private static MeshBuilder CanopyHoop(float dz)
+    {
+        var s = MathF.Sqrt(1 - dz * dz / (0.55f * 0.55f)) * 1.02f;
+        var arc = Enumerable.Range(0, 13).Select(k => { var a = MathF.PI * k / 12; return new Vector3(0.24f * s * MathF.Cos(a), Axis + Radius(0f) * 1.05f + 0.26f * s * MathF.Sin(a), 0.05f + dz); }).ToList();
+        return Shapes.Sweep(arc, 0.015f, 5);
+    }
+
     private static MeshBuilder T(MeshBuilder level) => level.Move(-TiltPivot).Rotate(Tilt).Move(TiltPivot);
 
     private static Vector3 T(Vector3 level) => Vector3.Transform(level - TiltPivot, Tilt) + TiltPivot;
@@ -268,7 +282,7 @@ public sealed class PlaneP51 : ModelSource
 
     private static float Radius(float z)
     {
-        (float Z, float R)[] stations = [(Tail, 0.05f), (-2.2f, 0.13f), (-1.5f, 0.24f), (-0.6f, 0.33f), (0.4f, 0.36f), (1.2f, 0.35f), (1.8f, 0.32f), (Nose, 0.27f)];
+        (float Z, float R)[] stations = [(Tail, 0.05f), (-2.2f, 0.12f), (-1.5f, 0.21f), (-0.6f, 0.29f), (0.4f, 0.31f), (1.2f, 0.3f), (1.8f, 0.28f), (2.2f, 0.25f), (Nose, 0.21f)];
         if (z <= stations[0].Z) return stations[0].R;
         for (var k = 1; k < stations.Length; k++)
             if (z <= stations[k].Z)
@@ -295,30 +309,31 @@ public sealed class PlaneP51 : ModelSource
 
     private static float WingY(float x) => Axis - 0.26f + (x - RootX) * 0.08f;
 
-    private static float LeadingZ(float x) => 0.8f - (x - RootX) * (0.45f / (TipX - RootX));
+    private static float LeadingZ(float x) => 0.8f - (x - RootX) * (0.5f / (TipX - RootX));
 
-    private static float TrailingZ(float x) => -0.52f + (x - RootX) * (0.32f / (TipX - RootX));
+    private static float TrailingZ(float x) => -0.56f + (x - RootX) * (0.38f / (TipX - RootX));
 
     // The left wing in plan with its trailing edge cut back for the flap and aileron, thinning towards a round tip.
     private static MeshBuilder Wing()
     {
         var outline = new List<Vector2> { new(-RootX, LeadingZ(RootX)), new(-2.3f, LeadingZ(2.3f)) };
-        for (var k = 1; k < 6; k++)
+        for (var k = 1; k < 10; k++)
         {
-            var a = MathF.PI * k / 6;
+            var a = MathF.PI * k / 10;
             var (lz, tz) = (LeadingZ(TipX), TrailingZ(TipX));
             outline.Add(new Vector2(-2.3f - (TipX - 2.3f) * MathF.Sin(a), (lz + tz) / 2 + (lz - tz) / 2 * MathF.Cos(a)));
         }
         outline.AddRange([new(-2.3f, TrailingZ(2.3f)), new(-2.25f, TrailingZ(2.25f)), new(-2.25f, TrailingZ(2.25f) + 0.22f), new(-RootX, TrailingZ(RootX) + 0.22f)]);
-        return Kit.Top(outline, 0.12f, 0.04f).Warp(p =>
-        {
-            var t = (MathF.Abs(p.X) - RootX) / (TipX - RootX);
-            return p with { Y = p.Y * (1 - 0.5f * t) + WingY(MathF.Abs(p.X)) };
-        });
+        return Kit.Top(outline, RootThickness, 0.05f, 3).Warp(p => p with { Y = p.Y * Thinning(MathF.Abs(p.X)) + WingY(MathF.Abs(p.X)) });
     }
 
     // A hinged strip behind the left wing's cut-back trailing edge between two spans.
     private static MeshBuilder Surface(float from, float to) =>
-        Kit.Top([new(-from, TrailingZ(from) + 0.21f), new(-to, TrailingZ(to) + 0.21f), new(-to, TrailingZ(to)), new(-from, TrailingZ(from))], 0.04f, 0.012f)
-            .Warp(p => p with { Y = p.Y + WingY(MathF.Abs(p.X)) - 0.01f });
+        Kit.Top([new(-from, TrailingZ(from) + 0.21f), new(-to, TrailingZ(to) + 0.21f), new(-to, TrailingZ(to)), new(-from, TrailingZ(from))], RootThickness * 0.45f, 0.012f)
+            .Warp(p => p with { Y = p.Y * Thinning(MathF.Abs(p.X)) + WingY(MathF.Abs(p.X)) - 0.01f });
+
+    // The wing is thick at the root and thins to a third of that at the tip.
+    private const float RootThickness = 0.2f;
+
+    private static float Thinning(float x) => 1 - 0.65f * Math.Clamp((x - RootX) / (TipX - RootX), 0f, 1f);
 }
