@@ -49,8 +49,12 @@ public static class Program
 
             var inProcess = new List<double>();
             var child = new List<double>();
-            // The game's own program beside this one, as the game starts it.
-            var import = new ModelImportProcess { Program = [Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Snapworks.exe" : "Snapworks")] };
+            var childAtNormal = new List<double>();
+            // The game's own program beside this one, as the game starts it; and once more at the game's own priority,
+            // which tells what a machine busy with other work takes from an import below it.
+            string[] program = [Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Snapworks.exe" : "Snapworks")];
+            var import = new ModelImportProcess { Program = program };
+            var importAtNormal = new ModelImportProcess { Program = program, BelowGame = false };
             for (var run = 0; run < runs; run++)
             {
                 // Alternating turns, so both see the same load of the machine.
@@ -58,17 +62,20 @@ public static class Program
                 GltfImporter.Import(file);
                 inProcess.Add(clock.Elapsed.TotalSeconds);
 
-                var output = Path.Combine(folder, "out" + run);
-                Directory.CreateDirectory(output);
-                clock.Restart();
-                var result = import.Import(file, "My_BenchTowers", output, CancellationToken.None);
-                child.Add(clock.Elapsed.TotalSeconds);
-                if (!result.Succeeded)
+                foreach (var (way, times) in new[] { (import, child), (importAtNormal, childAtNormal) })
                 {
-                    Console.Error.WriteLine("The child import failed: " + result.Reason);
-                    return 1;
+                    var output = Path.Combine(folder, "out" + run + "-" + times.Count);
+                    Directory.CreateDirectory(output);
+                    clock.Restart();
+                    var result = way.Import(file, "My_BenchTowers", output, CancellationToken.None);
+                    times.Add(clock.Elapsed.TotalSeconds);
+                    if (!result.Succeeded)
+                    {
+                        Console.Error.WriteLine("The child import failed: " + result.Reason);
+                        return 1;
+                    }
                 }
-                Console.WriteLine($"run {run + 1}: in process {inProcess[^1]:0.00} s, child process {child[^1]:0.00} s");
+                Console.WriteLine($"run {run + 1}: in process {inProcess[^1]:0.00} s, child process {child[^1]:0.00} s (at normal priority {childAtNormal[^1]:0.00} s)");
             }
             var figures = new
             {
@@ -78,6 +85,8 @@ public static class Program
                 runs,
                 inProcessMedianSeconds = Median(inProcess),
                 childProcessMedianSeconds = Median(child),
+                childProcessAtNormalPriorityMedianSeconds = Median(childAtNormal),
+                loadAverage = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "",
                 goalSeconds = GoalSeconds,
             };
             var json = JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true });

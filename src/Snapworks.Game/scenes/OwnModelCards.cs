@@ -114,11 +114,22 @@ public static class OwnModelCards
             UiBuilder.Image(frame.Transform, "Image picture", Placement.Inset(6f), picture(entry)).RaycastTarget = false;
         else
         {
-            var text = UiBuilder.Label(frame.Transform, "Text reason", entry.reason ?? "", Placement.Inset(6f), 17f,
+            // The reason is the importer's own line; the caption above it says in the player's language what it is.
+            var reasonPlace = entry.isFailed ? Placement.At(Anchor.Bottom, 0f, 4f, cell.X - 32f, 84f) : Placement.Inset(6f);
+            if (entry.isFailed)
+            {
+                var caption = UiBuilder.Label(frame.Transform, "Text failed", "Not importable", Placement.At(Anchor.Top, 0f, -4f, cell.X - 32f, 26f), 18f,
+                    theme.Danger);
+                caption.Wrap = false;
+                caption.ShrinkToFit = true;
+                caption.RaycastTarget = false;
+                localise(caption, "menu_my_models_failed");
+            }
+            var text = UiBuilder.Label(frame.Transform, "Text reason", entry.reason ?? "", reasonPlace, 15f,
                 entry.isFailed ? theme.TextPrimary : theme.TextSecondary);
             text.Wrap = true;
             text.ShrinkToFit = true;
-            text.MinFontSize = 11f;
+            text.MinFontSize = 10f;
             text.LineSpacing = 0.95f;
             text.RaycastTarget = false;
             if (entry.isPending) localise(text, "menu_my_models_waiting");

@@ -21,6 +21,9 @@ public sealed class ModelImportProcess : IModelImport
 
     public long MemoryLimit { get; init; } = DefaultMemoryLimit;
 
+    /// <summary>Below the game's priority, so that an import never takes the frames' time (the default).</summary>
+    public bool BelowGame { get; init; } = true;
+
     /// <summary>The game's program to run and its first arguments; absent, this very process's own (its executable, or "dotnet" and its assembly).</summary>
     public IReadOnlyList<string>? Program { get; init; }
 
@@ -37,7 +40,7 @@ public sealed class ModelImportProcess : IModelImport
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The import process did not start.");
         try
         {
-            process.PriorityClass = ProcessPriorityClass.BelowNormal;
+            if (BelowGame) process.PriorityClass = ProcessPriorityClass.BelowNormal;
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
         {

@@ -48,6 +48,7 @@ public sealed class OwnModelsMenuTests : IDisposable
         Assert.NotNull(Card("My_ToyCar").Find("Image frame/Image picture")!.GameObject.GetComponent<Image>()!.Texture);
         Assert.Null(Card("My_Broken").Find("Image frame/Image picture"));
         Assert.Equal(Reason, Card("My_Broken").Find(OwnModelsMenu.REASON)!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal("Not importable", Card("My_Broken").Find("Image frame/Text failed")!.GameObject.GetComponent<Label>()!.Text);
         Assert.Equal("Importing…", Card("My_Tower").Find(OwnModelsMenu.REASON)!.GameObject.GetComponent<Label>()!.Text);
         Assert.Equal("Importing My_Tower.glb (1 of 1)…", _menu.Text(OwnModelsMenu.PROGRESS));
         // The 30 levels are walked as before: no card is taken for a locked level.
@@ -60,6 +61,11 @@ public sealed class OwnModelsMenuTests : IDisposable
         Assert.Equal(["My_ToyCar", "My_Broken", "My_Tower"], CardKeys());
         Assert.NotNull(Card("My_Tower").Find("Image frame/Image picture"));
         Assert.Equal("2 models ready", _menu.Text(OwnModelsMenu.PROGRESS));
+
+        _library.Show([car]);
+        _menu.Host.Step();
+        Assert.Equal(["My_ToyCar"], CardKeys());
+        Assert.Equal("1 model ready", _menu.Text(OwnModelsMenu.PROGRESS));
     }
 
     [Fact]
@@ -140,5 +146,31 @@ public sealed class OwnModelsMenuTests : IDisposable
         Assert.All(opened, uri => Assert.Equal(Path.GetFullPath(folder), Path.TrimEndingDirectorySeparator(uri.LocalPath)));
         Assert.True(Directory.Exists(folder));
         Assert.True(_menu.Host.LogContains("Opening the models folder " + folder));
+    }
+
+    [Theory]
+    [InlineData("jpn", "マイモデル", "1 個のモデルを用意しました", "7 パーツ", "読み込めません")]
+    [InlineData("vnm", "Mô hình của tôi", "1 mô hình sẵn sàng", "7 chi tiết", "Không nhập được")]
+    public void The_section_follows_the_language_and_the_own_name_stays_the_files(string language, string heading, string ready, string count, string refused)
+    {
+        _library.Show([_library.Ready("My_ToyCar", "Toy car", 7), FakeModelLibrary.Refused("My_Broken", Reason)]);
+        _menu.Open();
+        ClickCard("My_ToyCar");
+        try
+        {
+            LocalisationData.instance!.languageToSet = LocalisationData.languageOf(language);
+            LocalisationData.instance.setLanguage();
+            _menu.Host.Step();
+
+            Assert.Equal(heading, _menu.Text(OwnModelsMenu.HEADING + "/Image header/Text heading"));
+            Assert.Equal(ready, _menu.Text(OwnModelsMenu.PROGRESS));
+            Assert.Equal(refused, Card("My_Broken").Find("Image frame/Text failed")!.GameObject.GetComponent<Label>()!.Text);
+            Assert.Equal("Toy car", _menu.Text(MainMenu.MODEL_NAME));
+            Assert.Equal(count, _menu.Text(MainMenu.PART_COUNT));
+        }
+        finally
+        {
+            LocalisationData.resetRun();
+        }
     }
 }
