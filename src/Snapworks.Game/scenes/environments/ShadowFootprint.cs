@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Snapworks.Engine;
 
 namespace Snapworks.Game;
@@ -7,7 +8,9 @@ namespace Snapworks.Game;
 /// The picture behind a contact shadow: a small top-down map of how close to the ground the model's surfaces come,
 /// turned into darkness (what touches the ground is darkest, what floats higher fades out) and blurred. Meshes
 /// come in through a matrix into the picture's frame: x and z from −1 to 1 across it, y the height above the
-/// ground in the same units. The arrays are kept from one drawing to the next, so a redraw allocates nothing.
+/// ground in the same units. The arrays are kept from one drawing to the next, so a redraw allocates nothing, and
+/// the loops are compiled optimised from their first call: a redraw comes seldom, in the frame of a snap, and
+/// should not pay for the runtime's slow first tier there.
 /// </summary>
 public sealed class ShadowFootprint
 {
@@ -33,6 +36,7 @@ public sealed class ShadowFootprint
     public void Clear() => Array.Fill(_height, float.PositiveInfinity);
 
     /// <summary>Adds a mesh's triangles (both faces) and its corners, so parts thinner than a texel still leave a mark.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Mesh mesh, Matrix4x4 toPicture)
     {
         var positions = mesh.Positions;
@@ -50,6 +54,7 @@ public sealed class ShadowFootprint
     }
 
     /// <summary>Turns the heights into darkness and blurs it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Finish()
     {
         for (var i = 0; i < _height.Length; i++)
@@ -82,6 +87,7 @@ public sealed class ShadowFootprint
     }
 
     // Every texel whose centre the triangle covers takes the triangle's height there, if it is the lowest yet.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Triangle(Vector3 a, Vector3 b, Vector3 c)
     {
         var area = (b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X);
@@ -106,6 +112,7 @@ public sealed class ShadowFootprint
     }
 
     // A box blur along rows or columns; outside the picture counts as no shadow.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Blur(float[] from, float[] to, bool horizontal)
     {
         const float scale = 1f / (2 * BLUR_RADIUS + 1);
