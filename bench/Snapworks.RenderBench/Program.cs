@@ -24,7 +24,10 @@ world.Scenes.LoadNow(BenchScene.Name);
 
 var resources = new GpuResources();
 var renderer = new SceneRenderer(resources);
-if (args.Contains("--opaque-flush")) renderer.OpaqueFlushes = FlushPacing.Parse(StringArg("--opaque-flush", ""));
+// One pacing, or several separated by commas: then each round draws with each in turn, so that they meet the same load.
+var pacings = args.Contains("--opaque-flush")
+    ? StringArg("--opaque-flush", "").Split(',').Select(FlushPacing.Parse).ToArray()
+    : [renderer.OpaqueFlushes];
 var raw = new RawLoop(BenchScene.Renderers, resources, renderer.Shader);
 
 double Measure(Action drawFrame, double forSeconds)
@@ -47,29 +50,36 @@ void Ours() => renderer.Draw(world);
 // Warm both paths up (uploads, driver caches), then alternate so that drift hits both alike.
 Measure(Ours, 1);
 Measure(raw.Draw, 1);
-var ours = new List<double>();
+var ours = pacings.Select(_ => new List<double>()).ToArray();
 var bare = new List<double>();
 for (var round = 0; round < 3; round++)
 {
-    ours.Add(Measure(Ours, seconds));
+    for (var p = 0; p < pacings.Length; p++)
+    {
+        renderer.OpaqueFlushes = pacings[p];
+        ours[p].Add(Measure(Ours, seconds));
+    }
     bare.Add(Measure(raw.Draw, seconds));
 }
 var triangles = BenchScene.Renderers.Sum(r => r.Mesh!.TriangleCount);
 var result = new
 {
     meshes = count,
-    opaqueFlushes = renderer.OpaqueFlushes.ToString(),
     triangles,
     width = GetScreenWidth(),
     height = GetScreenHeight(),
     multisampling = options.Multisampling,
     processors = Environment.ProcessorCount,
-    rendererFps = Math.Round(ours.Average(), 1),
     rawLoopFps = Math.Round(bare.Average(), 1),
-    // Frame time of our renderer over the bare loop's: 1.0 is as fast, above it slower.
-    ratio = Math.Round(bare.Average() / ours.Average(), 3),
-    rendererRounds = ours.Select(f => Math.Round(f, 1)),
     rawLoopRounds = bare.Select(f => Math.Round(f, 1)),
+    // Per pacing of the opaque pass: the frame time of our renderer over the bare loop's (1.0 is as fast, above it slower).
+    renderers = pacings.Select((pacing, p) => new
+    {
+        opaqueFlushes = pacing.ToString(),
+        rendererFps = Math.Round(ours[p].Average(), 1),
+        ratio = Math.Round(bare.Average() / ours[p].Average(), 3),
+        rendererRounds = ours[p].Select(f => Math.Round(f, 1)),
+    }),
 };
 var json = JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true });
 File.WriteAllText(output, json);

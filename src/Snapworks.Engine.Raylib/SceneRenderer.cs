@@ -33,10 +33,11 @@ public sealed class SceneRenderer : IDisposable
         """;
 
     /// <summary>
-    /// The opaque pass's flushes before its end: the model's first pieces are shaded while the rest and the
-    /// environment's large surfaces are submitted. (Screened with both benchmarks: docs/rendering.md.)
+    /// The opaque pass's flushes before its end: none. Flushing every 2,000 triangles had the rasteriser start on the
+    /// first pieces early, but each flush wakes its threads, and where other work shares the cores that cost the main
+    /// thread more than the overlap gave (screened with both benchmarks: docs/rendering.md).
     /// </summary>
-    public static readonly FlushPacing DefaultOpaqueFlushes = FlushPacing.EveryTriangles(2000);
+    public static readonly FlushPacing DefaultOpaqueFlushes = FlushPacing.None;
 
     private readonly GpuResources _resources;
     private readonly VertexLitShader _vertexLit;
