@@ -16,6 +16,8 @@ public sealed class CupNoodle : ModelSource
     private const float CupTop = 1.25f;
     private const float CupHeight = 1.9f;
     private const float SoupLevel = 1.56f;
+    // The label faces the menu picture's camera, a little round from the front.
+    private const float LabelTurn = 20f;
 
     public override string StageKey => "CupNoodle";
 
@@ -42,8 +44,10 @@ public sealed class CupNoodle : ModelSource
             .Add(Shapes.Torus(CupTop - 0.01f, 0.045f, 48, 8).Move(0, CupHeight - 0.02f, 0))
             .Add(print, Band(0.45f, 1.45f, 0.012f))
             .Add(gold, Band(0.38f, 0.45f, 0.016f), Band(1.45f, 1.52f, 0.016f))
-            .Add(Shapes.Sphere(0.42f, 32).Scale(1, 0.62f, 0.12f).RotateX(-11).Move(0, 0.95f, RadiusAt(0.95f) + 0.005f))
-            .Add(gold, Shapes.Sphere(0.2f, 24).Scale(1, 0.55f, 0.12f).RotateX(-11).Move(0, 0.93f, RadiusAt(0.93f) + 0.04f));
+            .Add(Shapes.Sphere(0.42f, 32).Scale(1, 0.62f, 0.12f).RotateX(-11).Move(0, 0.95f, RadiusAt(0.95f) + 0.005f).RotateY(LabelTurn))
+            // The label's print: the name over a gold rule, sunk a little into the label so no edge stands off it.
+            .Add(print, BlockLetters.Text("NOODLE", 0.03f, 0.04f).Move(0, 0.04f, 0.045f).RotateX(-11).Move(0, 0.95f, RadiusAt(0.95f) + 0.005f).RotateY(LabelTurn))
+            .Add(gold, Shapes.RoundedBox(0.5f, 0.035f, 0.04f, 0.012f, 1).Move(0, -0.085f, 0.04f).RotateX(-11).Move(0, 0.95f, RadiusAt(0.95f) + 0.005f).RotateY(LabelTurn));
 
         var broth = m.Part("broth", soup)
             .Add(Shapes.Cylinder(RadiusAt(SoupLevel) - 0.03f, 0.06f, 48).Move(0, SoupLevel, 0))
@@ -92,7 +96,7 @@ public sealed class CupNoodle : ModelSource
         MeshBuilder Peeled(MeshBuilder shut) => shut.RotateX(-122).Move(hinge);
         m.Part("lid", foil)
             .Add(Peeled(Shapes.Cylinder(CupTop + 0.05f, 0.02f, 48).Move(0, 0, CupTop - 0.05f)))
-            .Add(lidPrint, Peeled(Shapes.Cylinder(CupTop - 0.15f, 0.01f, 48).Move(0, 0.015f, CupTop - 0.05f)), Peeled(Shapes.RoundedBox(0.3f, 0.02f, 0.25f, 0.008f, 1).Move(0, 0, 2 * CupTop + 0.05f)))
+            .Add(lidPrint, Peeled(Shapes.Cylinder(CupTop - 0.15f, 0.01f, 48).Move(0, 0.015f, CupTop - 0.05f)), Peeled(Shapes.RoundedBox(0.36f, 0.024f, 0.34f, 0.012f, 2).Move(0, 0, 2 * CupTop + 0.02f)))
             .Add(gold, Peeled(Shapes.Torus(0.55f, 0.035f, 32, 6).Move(0, 0.025f, CupTop - 0.05f)))
             // Printed through on the inside too: peeled back, the lid shows the side that faced the noodles.
             .Add(lidPrint, Peeled(Shapes.Cylinder(CupTop - 0.15f, 0.01f, 48).Move(0, -0.015f, CupTop - 0.05f)))

@@ -82,7 +82,7 @@ public sealed class HumanFigure : ModelSource
             .Add(steel, Shapes.Cylinder(0.02f, 0.2f, 10).Move(0, 2.87f, 0), Shapes.Cylinder(0.035f, 0.02f, 12).Move(0, 2.97f, 0))
             .Requires(chest);
         var neck = m.Part("neck", wood)
-            .Add(Shapes.Cone(0.06f, 0.05f, 0.16f, 16).Move(0, 2.9f, 0.01f))
+            .Add(Shapes.Cone(0.075f, 0.065f, 0.22f, 16).Move(0, 2.93f, 0.015f))
             .Requires(neckJoint);
         var headAt = new Vector3(0, 2.96f, 0.02f);
         m.Part("head", wood)

@@ -106,10 +106,13 @@ public sealed class Lunarmodule : ModelSource
             .Pivot(padAt).AlsoRound(4)
             .RequiresMatching(primary);
         // No probe on the ladder's leg: the first one is on the leg to the right of it.
-        var probeFoot = padAt + new Vector3(0.3f, 0.03f, 0.25f);
+        // Folded up beside the leg for the landing on the plaza: from the pad's rim, along the strut, clipped to it.
+        var probeFoot = padAt + new Vector3(0.26f, 0.12f, 0.02f);
+        var probeTop = Vector3.Lerp(padAt + new Vector3(0, 0.1f, 0), strutTop, 0.32f) + new Vector3(0.12f, 0, 0);
         m.Part("contact_probe", structure)
-            .Add(Rod(padAt + new Vector3(0.1f, 0.02f, 0.12f), probeFoot + new Vector3(0.35f, 0, 0.2f), 0.015f, 6).RotateY(90))
-            .Pivot(Vector3.Transform(probeFoot, EulerAngles.ToQuaternion(new Vector3(0, 90, 0))))
+            .Add(Rod(probeFoot, probeTop, 0.024f, 6).RotateY(90), Shapes.Sphere(0.04f, 8).Move(probeFoot).RotateY(90),
+                Rod(probeTop, Vector3.Lerp(padAt + new Vector3(0, 0.1f, 0), strutTop, 0.32f), 0.02f, 6).RotateY(90))
+            .Pivot(Vector3.Transform((probeFoot + probeTop) / 2, EulerAngles.ToQuaternion(new Vector3(0, 90, 0))))
             .AlsoTurned(90).AlsoTurned(180)
             .Requires(pad);
 

@@ -151,9 +151,10 @@ public sealed class MedievalShip : ModelSource
             .Add(paint, Shapes.Box(0.66f, 0.3f, 0.06f).Move(0, 2.45f, 3.3f))
             .Requires(stem, forecastle);
         m.Part("figurehead", gold)
-            .Add(Shapes.Sphere(0.14f, 14).Scale(0.9f, 1.1f, 1.2f).Move(0, 2.15f, 4.0f))
-            .Add(Shapes.Cone(0.12f, 0.02f, 0.3f, 10).RotateX(-60).Move(0, 2.05f, 3.82f))
-            .Add(emblem, Shapes.Sphere(0.05f, 8).Move(0, 2.2f, 4.12f))
+            // A gilded lion leaning out along the stem, its head tucked under the beakhead's tip.
+            .Add(Shapes.Sweep([new(0, 1.9f, 3.28f), new(0, 2.02f, 3.58f), new(0, 2.14f, 3.84f)], t => 0.1f - 0.02f * t, 10))
+            .Add(Shapes.Sphere(0.11f, 14).Scale(0.9f, 1f, 1.1f).Move(0, 2.17f, 3.92f))
+            .Add(emblem, Shapes.Sphere(0.045f, 8).Move(0, 2.17f, 4.03f))
             .Requires(beak);
         var cathead = m.Part("cathead", darkOak)
             .Add(Shapes.Box(0.5f, 0.1f, 0.1f).RotateY(-30).Move(0.62f, 2.45f, 2.85f))

@@ -25,7 +25,7 @@ public sealed class PuzzleCube : ModelSource
         (Vector3.UnitZ, "green", ["#009B48", "#9FE2BF", "#39FF6A", "#6B8F4E"]),
         (-Vector3.UnitZ, "blue", ["#0046AD", "#9CC8F2", "#2FD7FF", "#3E6A8A"]),
         (Vector3.UnitX, "red", ["#D42A3F", "#C6A6F0", "#FF2E6E", "#A8402F"]),
-        (-Vector3.UnitX, "orange", ["#FF5800", "#FFBE98", "#FF9A1F", "#D9782F"]),
+        (-Vector3.UnitX, "orange", ["#FFA53A", "#FFBE98", "#FF9A1F", "#D9782F"]),
     ];
 
     public override string StageKey => "PuzzleCube";

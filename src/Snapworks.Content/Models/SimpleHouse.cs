@@ -145,7 +145,8 @@ public sealed class SimpleHouse : ModelSource
             .AlsoAt(fasciaAt with { Z = 2 * MidZ - fasciaAt.Z }, new Vector3(0, 180, 0))
             .Requires(rafter);
         var bargeFrom = new Vector3(-HalfWidth - Overhang, RidgeY + 0.02f, MidZ);
-        var bargeTo = eaveFront with { X = bargeFrom.X, Y = eaveFront.Y - 0.02f };
+        // The board stops just short of the eave, so its square-cut foot stays inside the roof's outline.
+        var bargeTo = (eaveFront + Vector3.Normalize(new Vector3(0, RidgeY - eaveFront.Y, MidZ - eaveFront.Z)) * 0.14f) with { X = bargeFrom.X };
         var barge = m.Part("barge_board", trim)
             .Add(Beam(bargeFrom, bargeTo, 0.04f, 0.2f, 0.01f))
             .Pivot((bargeFrom + bargeTo) / 2);
@@ -184,10 +185,14 @@ public sealed class SimpleHouse : ModelSource
             .Pivot(gutterAt)
             .AlsoAt(gutterAt with { Z = 2 * MidZ - gutterAt.Z }, new Vector3(0, 180, 0))
             .Requires(fascia);
-        var pipeAt = new Vector3(HalfWidth + Overhang - 0.1f, (FloorY + gutterAt.Y) / 2, gutterAt.Z);
+        // The pipe runs down the side wall at the front corner, touching it, and bends out under the gutter's end.
+        var neckFoot = gutterAt.Y - 0.5f;
+        var pipeAt = new Vector3(HalfWidth + 0.04f, (FloorY + neckFoot) / 2, FrontZ - 0.14f);
+        var outlet = new Vector3(pipeAt.X, gutterAt.Y - 0.02f, gutterAt.Z);
         m.Part("downpipe", metal)
-            .Add(Shapes.Cylinder(0.045f, gutterAt.Y - FloorY, 8).Move(pipeAt))
-            .Add(Rod(pipeAt + new Vector3(0, (gutterAt.Y - FloorY) / 2 - 0.04f, 0), pipeAt + new Vector3(-Overhang + 0.1f, (gutterAt.Y - FloorY) / 2 - 0.04f, -0.2f), 0.04f, 8))
+            .Add(Shapes.Cylinder(0.045f, neckFoot - FloorY, 8).Move(pipeAt))
+            .Add(Rod(pipeAt with { Y = neckFoot }, outlet, 0.045f, 8), Shapes.Sphere(0.045f, 8).Move(pipeAt with { Y = neckFoot }),
+                Shapes.Cylinder(0.055f, 0.06f, 8).Move(pipeAt with { Y = FloorY + 0.5f }), Shapes.Cylinder(0.055f, 0.06f, 8).Move(pipeAt with { Y = neckFoot - 0.5f }))
             .Pivot(pipeAt)
             .AlsoAt(pipeAt with { Z = 2 * MidZ - pipeAt.Z }, new Vector3(0, 180, 0))
             .Requires(gutter);
