@@ -67,7 +67,7 @@ public sealed partial class ModelFolderLibrary
         return names
             .Where(n => !n.Contains(':', StringComparison.Ordinal))
             .Select(n => Path.GetFullPath(Path.Combine(folder, Uri.UnescapeDataString(n))))
-            .Where(p => p.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(p))
+            .Where(p => p.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(p) && new FileInfo(p).LinkTarget == null)
             .Distinct()
             .ToList();
     }

@@ -97,7 +97,8 @@ public sealed partial class ModelFolderLibrary : IOwnModelLibrary, IDisposable
         _stop.Cancel();
         try
         {
-            Idle.Wait(TimeSpan.FromSeconds(5));
+            // Ending the child is at once; what is left (a file half hashed) is not worth holding the close for.
+            Idle.Wait(TimeSpan.FromSeconds(1));
         }
         catch (AggregateException)
         {
