@@ -18,8 +18,8 @@ public sealed class CyborgGirl : ModelSource
 {
     private const float BaseTop = 0.2f;
     private static readonly Vector3 Neck = new(0, 2.78f, 0.0f);
-    private static readonly Vector3 HeadCentre = new(0, 3.09f, 0.03f);
-    private const float HeadScale = 1.3f;
+    private static readonly Vector3 HeadCentre = new(0, 3.12f, 0.03f);
+    private const float HeadScale = 1.55f;
 
     public override string StageKey => "CyborgGirl";
 
@@ -46,9 +46,9 @@ public sealed class CyborgGirl : ModelSource
         m.Part("name_plate", plateGold)
             .Add(Shapes.RoundedBox(0.5f, 0.08f, 0.02f, 0.01f, 1).RotateX(-15).Move(0, 0.1f, 0.99f))
             .Requires(baseDisc);
-        var haloAt = new Vector3(0, 0.5f, 0);
+        var haloAt = new Vector3(0, 0.32f, 0);
         m.Part("base_halo", glow)
-            .Add(Shapes.Torus(0.62f, 0.012f, 40, 4).Move(haloAt), Shapes.Torus(0.5f, 0.008f, 40, 4).RotateX(8).Move(haloAt + new Vector3(0, 0.06f, 0)))
+            .Add(Shapes.Torus(0.62f, 0.009f, 48, 4).Move(haloAt), Shapes.Torus(0.5f, 0.007f, 48, 4).RotateX(6).Move(haloAt + new Vector3(0, 0.04f, 0)))
             .Add(armour, Enumerable.Range(0, 3).Select(k => Shapes.Box(0.06f, 0.03f, 0.03f).Move(0.62f, 0, 0).RotateY(120f * k).Move(haloAt)).ToArray())
             .Pivot(haloAt)
             .Requires(baseDisc)
@@ -82,13 +82,13 @@ public sealed class CyborgGirl : ModelSource
 
         // Torso armour.
         var chestPlate = m.Part("chest_plate", armour)
-            .Add(Shapes.Sphere(1f, 24).Scale(0.24f, 0.17f, 0.14f).Move(0, 2.42f, 0.04f))
+            .Add(Shapes.Sphere(1f, 24).Scale(0.25f, 0.2f, 0.145f).Move(0, 2.41f, 0.04f))
             .Add(glow, Shapes.RoundedBox(0.03f, 0.16f, 0.02f, 0.01f, 1).Move(0, 2.3f, 0.175f))
             .Requires(chestFrame);
         core.BlockedBy(chestPlate);
         housing.BlockedBy(chestPlate);
         var backPlate = m.Part("back_plate", armour)
-            .Add(Shapes.Sphere(1f, 20).Scale(0.22f, 0.2f, 0.1f).Move(0, 2.4f, -0.1f))
+            .Add(Shapes.Sphere(1f, 20).Scale(0.23f, 0.23f, 0.11f).Move(0, 2.38f, -0.1f))
             .Requires(chestFrame);
         cable.BlockedBy(backPlate);
         m.Part("chest_emblem", glow)
@@ -109,14 +109,14 @@ public sealed class CyborgGirl : ModelSource
             .Requires(neckFrame);
         m.Part("neck_light", glow).Add(Shapes.Torus(0.081f, 0.008f, 16, 4).Move(0, 2.75f, 0)).Requires(neckArmor);
         m.Part("abdomen_plate", armour)
-            .Add(Enumerable.Range(0, 3).Select(k => Shapes.RoundedBox(0.2f - 0.02f * k, 0.06f, 0.06f, 0.025f, 1).Move(0, 1.94f + 0.075f * k, 0.09f)).ToArray())
+            .Add(Enumerable.Range(0, 4).Select(k => Shapes.Tube(0.158f + 0.012f * k, 0.09f, 0.095f, 24).Scale(1, 1, 0.74f).Move(0, 1.93f + 0.085f * k, 0)).ToArray())
             .Requires(spine);
         var ribLeft = m.Part("rib_plate_left", armour)
             .Add(Shapes.Sphere(1f, 14).Scale(0.05f, 0.12f, 0.1f).Move(0.18f, 2.3f, 0.0f))
             .Requires(chestFrame);
         m.Part("rib_plate_right", armour).MirrorOf(ribLeft).Requires(chestFrame);
         var belt = m.Part("waist_belt", armour)
-            .Add(Shapes.Tube(0.2f, 0.15f, 0.07f, 24).Scale(1, 1, 0.78f).Move(0, 1.86f, 0))
+            .Add(Shapes.Tube(0.21f, 0.15f, 0.11f, 24).Scale(1, 1, 0.78f).Move(0, 1.84f, 0))
             .Add(glow, Shapes.Torus(0.2f, 0.008f, 24, 4).Scale(1, 1, 0.78f).Move(0, 1.86f, 0))
             .Requires(pelvis, spine);
         m.Part("belt_buckle", glow)
@@ -124,16 +124,16 @@ public sealed class CyborgGirl : ModelSource
             .Add(jointMetal, Shapes.RoundedBox(0.11f, 0.08f, 0.02f, 0.015f, 1).Move(0, 1.86f, 0.152f))
             .Requires(belt);
         var hipPlateLeft = m.Part("hip_plate_left", armour)
-            .Add(Shapes.RoundedBox(0.05f, 0.24f, 0.24f, 0.02f).RotateZ(14).Move(0.22f, 1.7f, 0.0f))
-            .Add(glow, Shapes.Box(0.01f, 0.16f, 0.02f).RotateZ(14).Move(0.25f, 1.7f, 0.1f))
+            .Add(Shapes.RoundedBox(0.06f, 0.3f, 0.3f, 0.025f).RotateZ(14).Move(0.22f, 1.7f, 0.0f))
+            .Add(glow, Shapes.Box(0.01f, 0.2f, 0.02f).RotateZ(14).Move(0.255f, 1.7f, 0.13f))
             .Requires(belt);
         var hipPlateRight = m.Part("hip_plate_right", armour).MirrorOf(hipPlateLeft).Requires(belt);
         m.Part("hip_light", glow)
-            .Add(Shapes.Sphere(0.018f, 8).Move(0.255f, 1.74f, 0.0f))
+            .Add(Shapes.Sphere(0.02f, 8).Move(0.262f, 1.74f, 0.0f))
             .AlsoOpposite()
             .RequiresAt(0, hipPlateLeft).RequiresAt(1, hipPlateRight);
         m.Part("tail_guard", armour)
-            .Add(Shapes.RoundedBox(0.24f, 0.16f, 0.05f, 0.02f).RotateX(12).Move(0, 1.72f, -0.14f))
+            .Add(Shapes.RoundedBox(0.3f, 0.2f, 0.06f, 0.025f).RotateX(12).Move(0, 1.72f, -0.14f))
             .Requires(belt);
 
         // Back: pack, thrusters and wings.
@@ -184,9 +184,10 @@ public sealed class CyborgGirl : ModelSource
         var facePlate = Head(m.Part("face_plate", face)
             .Add(OnHead(Shapes.Sphere(1f, 22).Scale(0.135f, 0.16f, 0.11f).Warp(p => p with { Y = p.Y - 0.35f * MathF.Max(0, -p.Y) * MathF.Abs(p.X) * 2f }).Move(0, -0.025f, 0.07f)))
             .Requires(headCore));
+        // The visor is a dark band across the face with a glowing iris behind it for each eye.
         Head(m.Part("eye_visor", glow)
-            .Add(OnHead(Shapes.RoundedBox(0.22f, 0.045f, 0.03f, 0.015f, 1).Warp(p => p with { Z = p.Z - 2.2f * p.X * p.X }).Move(0, 0.0f, 0.172f)))
-            .Add(dark, OnHead(Shapes.RoundedBox(0.24f, 0.06f, 0.02f, 0.02f, 1).Warp(p => p with { Z = p.Z - 2.2f * p.X * p.X }).Move(0, 0.0f, 0.16f)))
+            .Add(OnHead(Shapes.Sphere(1f, 14).Scale(0.026f, 0.03f, 0.012f).Move(0.052f, 0.0f, 0.168f)), OnHead(Shapes.Sphere(1f, 14).Scale(0.026f, 0.03f, 0.012f).Move(-0.052f, 0.0f, 0.168f)))
+            .Add(dark, OnHead(Shapes.RoundedBox(0.25f, 0.075f, 0.02f, 0.022f, 2).Warp(p => p with { Z = p.Z - 2.2f * p.X * p.X }).Move(0, 0.0f, 0.158f)))
             .Requires(facePlate));
         Head(m.Part("mouth_plate", dark)
             .Add(OnHead(Shapes.RoundedBox(0.04f, 0.01f, 0.01f, 0.004f, 1).Move(0, -0.1f, 0.163f)))
@@ -249,11 +250,11 @@ public sealed class CyborgGirl : ModelSource
             .Requires(chestFrame);
         // Each kind of joint has its own mark (a ring, a pin, a cup, a knuckle, a washer), so their icons differ.
         var shoulderJoint = Twin(m.Part("shoulder_joint", jointMetal)
-            .Add(Shapes.Sphere(0.065f, 14).Move(shoulders[0]))
-            .Add(glow, Shapes.Torus(0.066f, 0.01f, 16, 4).RotateZ(90).Move(shoulders[0])), shoulders).RequiresMatching(socket);
+            .Add(Shapes.Sphere(0.085f, 14).Move(shoulders[0]))
+            .Add(glow, Shapes.Torus(0.086f, 0.011f, 16, 4).RotateZ(90).Move(shoulders[0])), shoulders).RequiresMatching(socket);
         var elbowJoint = Twin(m.Part("elbow_joint", jointMetal)
-            .Add(Shapes.Sphere(0.05f, 12).Move(elbows[0]))
-            .Add(frame, Shapes.Cylinder(0.02f, 0.13f, 8).RotateZ(90).Move(elbows[0])), elbows);
+            .Add(Shapes.Sphere(0.072f, 12).Move(elbows[0]))
+            .Add(frame, Shapes.Cylinder(0.03f, 0.17f, 8).RotateZ(90).Move(elbows[0])), elbows);
         var left = BuildArm(m, 0, shoulders[0], elbows[0], wrists[0], shoulderJoint, elbowJoint, armour, frame, jointMetal, glow);
         var right = BuildArm(m, 1, shoulders[1], elbows[1], wrists[1], shoulderJoint, elbowJoint, armour, frame, jointMetal, glow);
         shoulderJoint.BlockedBySlot(left.Pad, 0, 0).BlockedBySlot(right.Pad, 0, 1);
@@ -274,30 +275,30 @@ public sealed class CyborgGirl : ModelSource
         Vector3[] knees = [new(0.19f, 0.98f, 0.03f), new(-0.22f, 1.0f, 0.12f)];
         Vector3[] ankles = [new(0.21f, 0.36f, -0.02f), new(-0.26f, 0.36f, 0.06f)];
         var hipJoint = Twin(m.Part("hip_joint", jointMetal)
-            .Add(Shapes.Sphere(0.075f, 14).Move(hips[0]))
-            .Add(frame, Shapes.Sphere(0.085f, 14, 5).Warp(p => p with { Y = MathF.Min(p.Y, 0.01f) }).Move(hips[0] + new Vector3(0, 0.03f, 0))), hips).Requires(pelvis);
+            .Add(Shapes.Sphere(0.1f, 14).Move(hips[0]))
+            .Add(frame, Shapes.Sphere(0.11f, 14, 5).Warp(p => p with { Y = MathF.Min(p.Y, 0.01f) }).Move(hips[0] + new Vector3(0, 0.03f, 0))), hips).Requires(pelvis);
         var kneeJoint = Twin(m.Part("knee_joint", jointMetal)
-            .Add(Shapes.Cylinder(0.055f, 0.11f, 14).RotateZ(90).Move(knees[0]))
-            .Add(glow, Shapes.Cylinder(0.03f, 0.116f, 10).RotateZ(90).Move(knees[0])), knees);
+            .Add(Shapes.Cylinder(0.075f, 0.16f, 14).RotateZ(90).Move(knees[0]))
+            .Add(glow, Shapes.Cylinder(0.04f, 0.166f, 10).RotateZ(90).Move(knees[0])), knees);
         var ankleJoint = Twin(m.Part("ankle_joint", jointMetal)
-            .Add(Shapes.Sphere(0.045f, 10).Move(ankles[0]))
-            .Add(frame, Shapes.Torus(0.05f, 0.012f, 14, 4).Move(ankles[0])), ankles);
+            .Add(Shapes.Sphere(0.065f, 12).Move(ankles[0]))
+            .Add(frame, Shapes.Torus(0.07f, 0.014f, 14, 4).Move(ankles[0])), ankles);
         var legLeft = BuildLeg(m, 0, hips[0], knees[0], ankles[0], hipJoint, kneeJoint, ankleJoint, armour, frame, glow);
         var legRight = BuildLeg(m, 1, hips[1], knees[1], ankles[1], hipJoint, kneeJoint, ankleJoint, armour, frame, glow);
         kneeJoint.RequiresAt(0, legLeft.ThighFrame).RequiresAt(1, legRight.ThighFrame).BlockedBySlot(legLeft.KneeGuard, 0, 0).BlockedBySlot(legRight.KneeGuard, 0, 1);
         ankleJoint.RequiresAt(0, legLeft.ShinFrame).RequiresAt(1, legRight.ShinFrame);
         Vector3 OnShin(int k, Vector3 local) => knees[k] + Vector3.Transform(local, LimbTurn(knees[k], ankles[k]));
         m.Part("knee_light", glow)
-            .Add(Shapes.Sphere(0.016f, 8).Move(OnShin(0, new Vector3(0, -0.03f, 0.105f))))
-            .AlsoAt(OnShin(1, new Vector3(0, -0.03f, 0.105f)))
+            .Add(Shapes.Sphere(0.02f, 8).Move(OnShin(0, new Vector3(0, -0.03f, 0.138f))))
+            .AlsoAt(OnShin(1, new Vector3(0, -0.03f, 0.138f)))
             .RequiresAt(0, legLeft.KneeGuard).RequiresAt(1, legRight.KneeGuard);
-        var calfDepth = new Vector3(0, -Vector3.Distance(knees[0], ankles[0]) * 0.3f, -0.09f);
+        var calfDepth = new Vector3(0, -Vector3.Distance(knees[0], ankles[0]) * 0.3f, -0.122f);
         m.Part("calf_vent", dark)
             .Add(Shapes.Capsule(0.012f, 0.12f, 8, 2).Move(OnShin(0, calfDepth)), Shapes.Capsule(0.012f, 0.12f, 8, 2).Move(OnShin(0, calfDepth) + new Vector3(0.03f, 0, 0)))
             .Pivot(OnShin(0, calfDepth))
             .AlsoAt(OnShin(1, calfDepth with { Y = -Vector3.Distance(knees[1], ankles[1]) * 0.3f }))
             .RequiresAt(0, legLeft.CalfPlate).RequiresAt(1, legRight.CalfPlate);
-        var ankleGuard = Twin(m.Part("ankle_guard", armour).Add(Shapes.Tube(0.065f, 0.045f, 0.06f, 14).Move(ankles[0] + new Vector3(0, 0.01f, 0))), ankles)
+        var ankleGuard = Twin(m.Part("ankle_guard", armour).Add(Shapes.Tube(0.09f, 0.065f, 0.07f, 16).Move(ankles[0] + new Vector3(0, 0.01f, 0))), ankles)
             .RequiresMatching(ankleJoint)
             .RequiresAt(0, legLeft.Boot).RequiresAt(1, legRight.Boot);
         ankleJoint.BlockedByMatching(ankleGuard);
@@ -316,12 +317,12 @@ public sealed class CyborgGirl : ModelSource
         m.Tap("wave", new Vector3(-0.82f, 3.5f, 0.2f), "wave")
          .Tap("head", HeadCentre + new Vector3(0, 0.3f, 0.3f), "open", "close")
          .Tap("wings", new Vector3(0.5f, 2.7f, -0.35f), "open", "close")
-         .Tap("halo", new Vector3(0.7f, 0.55f, 0.3f), "spin", "stop");
+         .Tap("halo", new Vector3(0.7f, 0.36f, 0.3f), "spin", "stop");
 
         m.Recolour(armour, "#F2F4F7", "#26282E", "#F3D6E0")
          .Recolour(glow, "#3FE0F0", "#FF4FD8", "#FFB547")
          .Recolour(hair, "#B48CF0", "#DCE6F0", "#E0474C")
-         .View(24, 10, 1.02f);
+         .View(24, 6, 1.02f);
     }
 
     // A pair of alike parts at the two given places, left side first.
@@ -342,35 +343,35 @@ public sealed class CyborgGirl : ModelSource
         var foreLength = Vector3.Distance(elbow, wrist);
 
         var upperFrame = m.Part($"upper_arm_frame_{tag}", frame)
-            .Add(Place(Spindle(upperLength, 0.05f, 0.04f), shoulder, upper))
+            .Add(Place(Spindle(upperLength, 0.075f, 0.06f), shoulder, upper))
             .Pivot(shoulder, EulerAngles.FromQuaternion(upper))
             .RequiresSlot(shoulderJoint, slot);
         var pad = m.Part($"shoulder_armor_{tag}", armour)
-            .Add(Shapes.Sphere(1f, 16).Scale(0.12f, 0.09f, 0.115f).Warp(p => p with { Y = MathF.Max(p.Y, -0.025f) }).Move(shoulder + new Vector3(side * 0.025f, 0.03f, 0)))
+            .Add(Shapes.Sphere(1f, 16).Scale(0.15f, 0.11f, 0.14f).Warp(p => p with { Y = MathF.Max(p.Y, -0.03f) }).Move(shoulder + new Vector3(side * 0.03f, 0.03f, 0)))
             .RequiresSlot(shoulderJoint, slot)
             .Requires(upperFrame);
         m.Part($"upper_arm_plate_{tag}", armour)
-            .Add(Place(Shapes.RoundedBox(0.1f, upperLength * 0.62f, 0.11f, 0.035f).Move(side * 0.01f, -upperLength * 0.5f, 0.01f), shoulder, upper))
+            .Add(Place(Shapes.RoundedBox(0.15f, upperLength * 0.66f, 0.16f, 0.055f, 2).Move(side * 0.01f, -upperLength * 0.5f, 0.01f), shoulder, upper))
             .Requires(upperFrame);
         var foreFrame = Moving(m.Part($"forearm_frame_{tag}", frame)
-            .Add(Place(Spindle(foreLength, 0.045f, 0.035f), elbow, fore))
+            .Add(Place(Spindle(foreLength, 0.068f, 0.052f), elbow, fore))
             .Pivot(elbow, EulerAngles.FromQuaternion(fore))
             .RequiresSlot(elbowJoint, slot));
         var guard = Moving(m.Part($"elbow_guard_{tag}", armour)
-            .Add(Place(Shapes.Sphere(1f, 12).Scale(0.055f, 0.06f, 0.05f).Move(0, 0.01f, -0.04f), elbow, fore))
+            .Add(Place(Shapes.Sphere(1f, 12).Scale(0.08f, 0.08f, 0.075f).Move(0, 0.01f, -0.04f), elbow, fore))
             .RequiresSlot(elbowJoint, slot)
             .Requires(foreFrame));
         var forePlate = Moving(m.Part($"forearm_plate_{tag}", armour)
-            .Add(Place(Shapes.Cone(0.05f, 0.065f, foreLength * 0.7f, 16).Scale(1, 1, 0.85f).Move(0, -foreLength * 0.55f, 0), elbow, fore))
-            .Add(glow, Place(Shapes.Box(0.012f, foreLength * 0.5f, 0.012f).Move(side * 0.06f, -foreLength * 0.55f, 0), elbow, fore))
+            .Add(Place(Shapes.Cone(0.075f, 0.095f, foreLength * 0.72f, 18).Scale(1, 1, 0.85f).Move(0, -foreLength * 0.55f, 0), elbow, fore))
+            .Add(glow, Place(Shapes.Box(0.014f, foreLength * 0.5f, 0.014f).Move(side * 0.09f, -foreLength * 0.55f, 0), elbow, fore))
             .Requires(foreFrame));
         Moving(m.Part($"gauntlet_{tag}", metal)
-            .Add(Place(waves ? Shapes.Cylinder(0.025f, 0.16f, 10).Move(side * 0.07f, -foreLength * 0.6f, 0.02f) : Shapes.RoundedBox(0.02f, 0.1f, 0.07f, 0.01f, 1).Move(side * 0.07f, -foreLength * 0.6f, 0), elbow, fore))
-            .Add(glow, Place(waves ? Shapes.Cylinder(0.018f, 0.02f, 10).Move(side * 0.07f, -foreLength * 0.6f - 0.085f, 0.02f) : Shapes.Box(0.012f, 0.07f, 0.05f).Move(side * 0.082f, -foreLength * 0.6f, 0), elbow, fore))
+            .Add(Place(waves ? Shapes.Cylinder(0.028f, 0.16f, 10).Move(side * 0.1f, -foreLength * 0.6f, 0.03f) : Shapes.RoundedBox(0.025f, 0.1f, 0.08f, 0.01f, 1).Move(side * 0.1f, -foreLength * 0.6f, 0), elbow, fore))
+            .Add(glow, Place(waves ? Shapes.Cylinder(0.02f, 0.02f, 10).Move(side * 0.1f, -foreLength * 0.6f - 0.085f, 0.03f) : Shapes.Box(0.012f, 0.07f, 0.05f).Move(side * 0.114f, -foreLength * 0.6f, 0), elbow, fore))
             .Requires(forePlate));
         var wristJoint = Moving(m.Part($"wrist_joint_{tag}", metal)
-            .Add(Shapes.Sphere(0.035f, 10).Move(wrist))
-            .Add(glow, Place(Shapes.Torus(0.036f, 0.007f, 12, 4), wrist, fore))
+            .Add(Shapes.Sphere(0.05f, 12).Move(wrist))
+            .Add(glow, Place(Shapes.Torus(0.051f, 0.008f, 14, 4), wrist, fore))
             .Requires(foreFrame));
         var palm = Moving(m.Part($"palm_{tag}", frame)
             .Add(Place(Shapes.RoundedBox(0.075f, 0.09f, 0.03f, 0.012f, 1).Move(0, -0.065f, 0).Scale(1.35f), wrist, fore))
@@ -399,31 +400,31 @@ public sealed class CyborgGirl : ModelSource
         var shinLength = Vector3.Distance(knee, ankle);
 
         var thighFrame = m.Part($"thigh_frame_{tag}", frame)
-            .Add(Place(Spindle(thighLength, 0.085f, 0.06f), hip, thigh))
+            .Add(Place(Spindle(thighLength, 0.12f, 0.085f), hip, thigh))
             .Pivot(hip, EulerAngles.FromQuaternion(thigh))
             .RequiresSlot(hipJoint, slot);
         var thighPlate = m.Part($"thigh_plate_{tag}", armour)
-            .Add(Place(Shapes.RoundedBox(0.17f, thighLength * 0.66f, 0.12f, 0.05f).Move(side * 0.02f, -thighLength * 0.45f, 0.045f), hip, thigh))
+            .Add(Place(Shapes.RoundedBox(0.22f, thighLength * 0.7f, 0.18f, 0.075f, 2).Move(side * 0.015f, -thighLength * 0.45f, 0.04f), hip, thigh))
             .Requires(thighFrame);
         m.Part($"thigh_light_{tag}", glow)
-            .Add(Place(Shapes.Box(0.012f, thighLength * 0.4f, 0.012f).Move(side * 0.108f, -thighLength * 0.45f, 0.045f), hip, thigh))
+            .Add(Place(Shapes.Box(0.014f, thighLength * 0.4f, 0.014f).Move(side * 0.128f, -thighLength * 0.45f, 0.04f), hip, thigh))
             .Requires(thighPlate);
         var shinFrame = m.Part($"shin_frame_{tag}", frame)
-            .Add(Place(Spindle(shinLength, 0.065f, 0.045f), knee, shin))
+            .Add(Place(Spindle(shinLength, 0.095f, 0.068f), knee, shin))
             .Pivot(knee, EulerAngles.FromQuaternion(shin))
             .RequiresSlot(kneeJoint, slot);
         var kneeGuard = m.Part($"knee_guard_{tag}", armour)
-            .Add(Place(Shapes.Sphere(1f, 12).Scale(0.065f, 0.08f, 0.05f).Move(0, -0.02f, 0.055f), knee, shin))
+            .Add(Place(Shapes.Sphere(1f, 14).Scale(0.09f, 0.1f, 0.07f).Move(0, -0.02f, 0.07f), knee, shin))
             .RequiresSlot(kneeJoint, slot)
             .Requires(shinFrame);
         m.Part($"shin_plate_{tag}", armour)
-            .Add(Place(Shapes.RoundedBox(0.11f, shinLength * 0.62f, 0.06f, 0.025f).Move(0, -shinLength * 0.45f, 0.05f), knee, shin))
+            .Add(Place(Shapes.RoundedBox(0.16f, shinLength * 0.66f, 0.09f, 0.035f, 2).Move(0, -shinLength * 0.45f, 0.06f), knee, shin))
             .Requires(shinFrame);
         var calf = m.Part($"calf_plate_{tag}", armour)
-            .Add(Place(Shapes.Sphere(1f, 12).Scale(0.07f, shinLength * 0.3f, 0.06f).Move(0, -shinLength * 0.35f, -0.03f), knee, shin))
+            .Add(Place(Shapes.Sphere(1f, 14).Scale(0.1f, shinLength * 0.32f, 0.09f).Move(0, -shinLength * 0.35f, -0.035f), knee, shin))
             .Requires(shinFrame);
         var boot = m.Part($"boot_{tag}", armour)
-            .Add(Kit.Side([new(-0.1f, 0), new(0.24f, 0), new(0.26f, 0.07f), new(0.12f, 0.12f), new(0.06f, 0.26f), new(-0.07f, 0.28f), new(-0.11f, 0.12f)], 0.15f, 0.035f).Move(ankle.X, BaseTop, ankle.Z))
+            .Add(Kit.Side([new(-0.12f, 0), new(0.25f, 0), new(0.27f, 0.07f), new(0.13f, 0.13f), new(0.08f, 0.28f), new(-0.09f, 0.3f), new(-0.13f, 0.12f)], 0.19f, 0.045f).Move(ankle.X, BaseTop, ankle.Z))
             .RequiresSlot(ankleJoint, slot);
         return (thighFrame, shinFrame, kneeGuard, calf, boot);
     }
