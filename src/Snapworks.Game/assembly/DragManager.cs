@@ -11,7 +11,7 @@ namespace Snapworks.Game;
 /// and on release keeps it in its slot or destroys it. In remove mode a press on a placed part takes it out.
 /// Every change goes at once to the parts list, the glow, the messages, the saver and the placement sounds.
 /// </summary>
-public class DragManager : Component
+public partial class DragManager : Component
 {
     public const float SNAP_DISTANCE = 0.8f;
     public const float UNSNAP_DISTANCE = 1.5f;
@@ -151,6 +151,7 @@ public class DragManager : Component
             lastSnapped.SetActive(false);
             setDidSnap(lastSnapped, true);
             GetComponent<DragMenuList>()?.updatePieceCount(true);
+            rememberPlacement();
         }
         onRelease();
     }

@@ -4,7 +4,8 @@ namespace Snapworks.Game;
 
 /// <summary>
 /// The level's keys. On the title view: 1, 2 and 3 choose easy, hard and the challenge, Escape goes back to the
-/// menu. In the game view: Escape asks whether to quit, Tab switches between adding and removing parts. In both:
+/// menu. In the game view: Escape asks whether to quit, Tab switches between adding and removing parts, Ctrl+Z
+/// undoes the last placement and Ctrl+Y (or Ctrl+Shift+Z) redoes it. In both:
 /// the arrows turn and tilt the model, + and - zoom, Home puts the camera back, F1 or ? opens the help. Each key
 /// presses the button a player would click, so it does exactly what the click does.
 /// </summary>
@@ -42,7 +43,9 @@ public class LevelKeys : KeyboardControl
     private void gameKeys()
     {
         const string view = TitleScreen.GAME_VIEW_PATH + "/";
-        if (Input.GetKeyDown(Key.Escape)) press(view + "Button quit");
+        if (control && (Input.GetKeyDown(Key.Y) || (shift && Input.GetKeyDown(Key.Z)))) press(view + "Button redo");
+        else if (control && Input.GetKeyDown(Key.Z)) press(view + "Button undo");
+        else if (Input.GetKeyDown(Key.Escape)) press(view + "Button quit");
         else if (Input.GetKeyDown(Key.Tab))
             press(view + (GetComponent<DragManager>()?.mode == DragManager.Mode.Remove ? "Button add" : "Button remove"));
     }

@@ -33,6 +33,10 @@ public static class GameViewTemplate
         LevelUi.button(t, "Button quit", "game_quit", Placement.At(Anchor.TopRight, -36f, -36f, 196f, 84f), ButtonStyle.Secondary);
         modeButton(t, "Button add", "game_add", "+", 64f, theme);
         modeButton(t, "Button remove", "game_remove", "−", -64f, theme);
+        LevelUi.button(t, "Button undo", "game_undo", Placement.At(Anchor.Right, -36f - 108f - 8f, -190f, 100f, 84f), ButtonStyle.Secondary)
+            .GetComponentInChildren<Label>()!.ShrinkToFit = true;
+        LevelUi.button(t, "Button redo", "game_redo", Placement.At(Anchor.Right, -36f, -190f, 108f, 84f), ButtonStyle.Secondary)
+            .GetComponentInChildren<Label>()!.ShrinkToFit = true;
 
         LevelUi.confirmation(t, "quit panel", "quit_question", "quit_detail", ButtonStyle.Primary);
         LevelUi.confirmation(t, "restart panel", "restart_question", "restart_detail", ButtonStyle.Danger);
