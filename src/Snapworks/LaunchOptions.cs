@@ -13,7 +13,7 @@ public sealed class LaunchOptions
         Usage: Snapworks [options]
           --server URL          use this game web server instead of starting one on 127.0.0.1
           --data-dir DIR        stored settings, bundle cache, leaderboards and log (default: the user's data folder)
-          --content-dir DIR     the content folder the embedded server serves (default: DATA-DIR/content)
+          --content-dir DIR     the content folder the embedded server serves (default: the release's own, else DATA-DIR/content)
           --dev-content         load bundles from the development folder
           --config FILE         the settings file to use instead of snapworks.json beside the game
           --version-list FILE   the bundle version list to use instead of the built-in one (content built without a rebuild of the game)
@@ -24,6 +24,7 @@ public sealed class LaunchOptions
           --screenshot FILE     after the last frame, save a PNG of the window (with --frames N: after N frames)
           --frames N            run N frames, then exit
           --script FILE         play an input script (docs/scripts.md); its quit or failure ends the game
+          --fixed-step          step the game by 1/60 s a frame and draw as fast as the machine can
           --msaa on|off         multisampling
         """;
 
