@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Snapworks.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Snapworks.Engine.Raylib.UI;

@@ -1,6 +1,4 @@
-using Snapworks.Engine.UI;
-
-namespace Snapworks.Engine.Raylib.UI;
+namespace Snapworks.Engine.UI;
 
 /// <summary>
 /// The interface's typeface: measures text for layout with the font's own advances, and keeps the set of

@@ -1,7 +1,6 @@
-using Snapworks.Engine.Raylib.UI;
 using Snapworks.Engine.UI;
 
-namespace Snapworks.Engine.Raylib.Tests.UI;
+namespace Snapworks.Engine.Tests.UI;
 
 public class FontFaceTests
 {

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Snapworks.Engine.Raylib.UI;
+namespace Snapworks.Engine.UI;
 
 /// <summary>
 /// What the interface needs to know of a TrueType file without a window: which characters it has (the

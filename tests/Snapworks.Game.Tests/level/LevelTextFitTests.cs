@@ -1,9 +1,8 @@
 using Snapworks.Engine;
-using Snapworks.Engine.Raylib.UI;
 using Snapworks.Engine.Testing;
 using Snapworks.Engine.UI;
 
-namespace Snapworks.Game.WindowTests;
+namespace Snapworks.Game.Tests;
 
 /// <summary>
 /// Every text of a level's interface, laid out with the shipped font in each of the three languages: the views,

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Snapworks.Engine;
 using Snapworks.Engine.Json;
-using Snapworks.Engine.Raylib.UI;
+using Snapworks.Engine.UI;
 
-namespace Snapworks.Game.WindowTests;
+namespace Snapworks.Game.Tests;
 
 /// <summary>The shipped font draws every character of the localisation table: no text of any language falls back to □.</summary>
 public sealed class TableGlyphTests

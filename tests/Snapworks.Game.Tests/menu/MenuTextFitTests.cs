@@ -1,0 +1,66 @@
+using Snapworks.Engine;
+using Snapworks.Engine.Testing;
+using Snapworks.Engine.UI;
+
+namespace Snapworks.Game.Tests;
+
+/// <summary>
+/// The main menu laid out with the shipped font's metrics, its hidden panels shown: every text fits its box at
+/// each window size and in each language.
+/// </summary>
+public sealed class MenuTextFitTests
+{
+    [Theory]
+    [InlineData(1280, 720, "eng")]
+    [InlineData(1920, 1080, "eng")]
+    [InlineData(1280, 720, "jpn")]
+    [InlineData(1920, 1080, "jpn")]
+    [InlineData(1280, 720, "vnm")]
+    [InlineData(1024, 576, "eng")]
+    [InlineData(1024, 576, "jpn")]
+    [InlineData(1024, 576, "vnm")]
+    [InlineData(1024, 768, "eng")]
+    [InlineData(1024, 768, "jpn")]
+    [InlineData(1024, 768, "vnm")]
+    [InlineData(1920, 1080, "vnm")]
+    public void Every_text_fits_its_box_in_the_shipped_font(int width, int height, string language)
+    {
+        var measurer = UiSystem.TextMeasurer;
+        try
+        {
+            LocalisationData.resetRun();
+            DeviceLanguage.overrideCode = language;
+            UiSystem.TextMeasurer = FontFace.LoadDefault();
+            using var host = new TestHost();
+            host.SetScreenSize(width, height);
+            GameConfig.Current = GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.FileName), _ => null) with
+            {
+                ServerBaseAddress = "http://127.0.0.1:9/",
+            };
+            host.LoadScene(MainMenuScene.build, MainMenu.SCENE_NAME);
+            host.Step();
+            var canvas = GameObject.Find("Canvas")!;
+            foreach (var hidden in new[] { "unlock panel", "loading panel", "error panel", "update panel", "developer panel" })
+                ScenePath.find(hidden)!.SetActive(true);
+            Assert.Equal(language, LocalisationData.languageKey);
+            GameObject.Find(MainMenuScene.MENU_OBJECT)!.GetComponent<MainMenu>()!.playerCoinsUnlockLevel!.setCoinLabel("MiniDrillMachine", 1, 30);
+            UiSystem.UpdateLayout(host.World);
+            foreach (var label in canvas.GetComponentsInChildren<Label>())
+            {
+                if (label.Text.Length == 0) continue;
+                var layout = label.Layout;
+                var box = label.RectTransform.Rect;
+                Assert.False(layout.Truncated, $"\"{label.Transform.Path}\" is cut");
+                Assert.True(layout.Size.X <= box.Width + 0.5f && layout.Size.Y <= box.Height + 0.5f,
+                    $"\"{label.Transform.Path}\" needs {layout.Size} in {box.Size}: \"{label.Text}\"");
+            }
+        }
+        finally
+        {
+            UiSystem.TextMeasurer = measurer;
+            GameConfig.Current = null;
+            DeviceLanguage.overrideCode = null;
+            LocalisationData.resetRun();
+        }
+    }
+}
