@@ -59,7 +59,9 @@ public static class ModelPictures
             points.AddRange(piece.Mesh.Positions.Select(p => Vector3.Transform(p, turn)));
         }
         renderer.Camera = Frame(points, part.IconView ?? model.View with { Zoom = 1f }, 1f);
-        return renderer.Render(Color.Clear);
+        var icon = renderer.Render(Color.Clear);
+        if (IconLocator.HasLookAlike(model, part)) IconLocator.Draw(icon, model, part);
+        return icon;
     }
 
     /// <summary>

@@ -112,4 +112,35 @@ public class SoftwareRendererTests
         Assert.True(front.R > 0.3f && front.B - front.R < 0.1f, $"front {front}");
         Assert.True(back.B > 0.2f && back.R < 0.1f, $"back {back}");
     }
+
+    [Fact]
+    public void LookAlikePartsCarryALocatorOfTheWholeModelWithTheirOwnSlotsHighlighted()
+    {
+        // Two equal mast sections, one above the other, and a base unlike them.
+        var m = new ModelBuilder("Crane").View(0, 0);
+        var steel = Palette.Matte("steel", "#5A7FA8");
+        m.Part("base", Palette.Matte("concrete", "#808080")).Add(Shapes.Box(3, 0.5f, 3).Move(0, 0.25f, 0));
+        m.Part("mast_1", steel).Add(Shapes.Box(0.6f, 2, 0.6f).Move(0, 1.5f, 0));
+        m.Part("mast_2", steel).Add(Shapes.Box(0.6f, 2, 0.6f).Move(0, 3.5f, 0));
+        var model = m.Build();
+        var size = 64;
+        var corner = (int)(size * IconLocator.Share);
+
+        Assert.False(IconLocator.HasLookAlike(model, model.Part("base")));
+        Assert.True(IconLocator.HasLookAlike(model, model.Part("mast_1")));
+        var plain = ModelPictures.Icon(model, model.Part("base"), size, 2);
+        Assert.Equal(0f, plain.GetPixel(size - 2, size - 2).A);
+
+        // The inset stands in the bottom right corner and lights the part's own slot: the lower section low, the upper one high.
+        List<int> LitRows(Texture icon) => [.. Enumerable.Range(size - corner, corner).Where(y => Enumerable.Range(size - corner, corner).Any(x =>
+        {
+            var c = icon.GetPixel(x, y);
+            return c.A > 0.9f && c.R > 0.6f && c.R - c.B > 0.3f;
+        }))];
+        var lower = LitRows(ModelPictures.Icon(model, model.Part("mast_1"), size, 2));
+        var upper = LitRows(ModelPictures.Icon(model, model.Part("mast_2"), size, 2));
+        Assert.NotEmpty(lower);
+        Assert.NotEmpty(upper);
+        Assert.True(lower.Average() > upper.Average() + corner * 0.25f, $"lower rows {string.Join(",", lower)}, upper rows {string.Join(",", upper)}");
+    }
 }
