@@ -53,10 +53,11 @@ public static class ModelPictures
         var points = new List<Vector3>();
         // Turned as in its first slot, so the icon shows the part the way round it goes into the model.
         var turn = Matrix4x4.CreateFromQuaternion(part.Slots.Count > 0 ? part.Slots[0].Rotation : Quaternion.Identity);
-        foreach (var piece in part.Pieces)
+        var meshes = IconSpread.Compact([.. part.Pieces.Select(p => p.Mesh)], turn);
+        for (var i = 0; i < meshes.Count; i++)
         {
-            renderer.Draw(piece.Mesh, piece.Material, turn);
-            points.AddRange(piece.Mesh.Positions.Select(p => Vector3.Transform(p, turn)));
+            renderer.Draw(meshes[i], part.Pieces[i].Material, turn);
+            points.AddRange(meshes[i].Positions.Select(p => Vector3.Transform(p, turn)));
         }
         renderer.Camera = Frame(points, part.IconView ?? model.View with { Zoom = 1f }, 1f);
         var icon = renderer.Render(Color.Clear);
