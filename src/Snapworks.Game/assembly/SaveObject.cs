@@ -10,9 +10,9 @@ namespace Snapworks.Game;
 /// </summary>
 public class SaveObject : Component
 {
-    public const string EASY_SUFFIX = "_Save_Easy";
-    public const string HARD_SUFFIX = "_Save_Hard";
-    public const string ELAPSED_SUFFIX = "elapsed";
+    public const string EASY_SUFFIX = SettingsKeys.SAVE_EASY;
+    public const string HARD_SUFFIX = SettingsKeys.SAVE_HARD;
+    public const string ELAPSED_SUFFIX = SettingsKeys.ELAPSED;
     private const string CLONE_SUFFIX = "(Clone)";
 
     public List<SaveItem> items = new();

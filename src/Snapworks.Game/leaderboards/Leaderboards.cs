@@ -28,7 +28,7 @@ public class Leaderboards : Component
     public const int LIST_SIZE = 50;
 
     /// <summary>Stored-settings key of the installation identifier that marks the player's own entries.</summary>
-    public const string GUID_KEY = "guid";
+    public const string GUID_KEY = SettingsKeys.GUID;
 
     public static readonly Color OWN_ENTRY_COLOR = Color.FromBytes(159, 245, 165);
     public static readonly Color FIRST_PLACE_COLOR = Color.FromBytes(255, 204, 0);

@@ -33,7 +33,7 @@ public partial class TitleScreen
     /// <summary>One coin for a hard completion started from empty, unless the balance is already at its cap.</summary>
     private void payCoin()
     {
-        var reset = stageName + RESET_SUFFIX;
+        var reset = SettingsKeys.reset(stageName);
         if (isOwnModel || gameMode != GameMode.Hard || !Settings.HasKey(reset) || PlayerCoins.GetCoins() > PlayerCoins.MAX_COINS - 1) return;
         var template = Resources.LoadTemplate(LevelResources.GOT_COINS);
         if (template != null)
@@ -111,12 +111,12 @@ public partial class TitleScreen
         var count = Enum.GetValues<MainMenu.StageKeys>().Length;
         if (next < count)
         {
-            Settings.SetInt((MainMenu.StageKeys)next + UNLOCKED_SUFFIX, 1);
+            Settings.SetInt(SettingsKeys.unlocked((MainMenu.StageKeys)next), 1);
             Log.Write("unlock " + next);
             return;
         }
         Log.Write("max_reached " + next);
-        Settings.SetInt(MAX_UNLOCK_REACHED, next);
+        Settings.SetInt(SettingsKeys.MAX_UNLOCK_REACHED, next);
     }
 
     /// <summary>
@@ -156,7 +156,7 @@ public partial class TitleScreen
         setText(TITLE_VIEW_PATH + "/Button hard/Text best", storedBestTime(GameMode.Hard));
     }
 
-    private string bestTimeKey(GameMode mode) => stageName + mode;
+    private string bestTimeKey(GameMode mode) => SettingsKeys.bestTime(stageName, mode);
 
     private string storedBestTime(GameMode mode) => usableBestTime(mode) != null ? Settings.GetString(bestTimeKey(mode)) : TimeText.NONE;
 

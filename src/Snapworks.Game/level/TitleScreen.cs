@@ -19,10 +19,7 @@ public partial class TitleScreen : Component
     public const string TITLE_VIEW_PATH = "Canvas/title view";
     public const string GAME_VIEW_CAM_POS = "game view cam pos";
     public const string TITLE_VIEW_CAM_POS = "title view cam pos";
-    public const string LEADERBOARDS_PREFAB = "Prefabs/leaderboards";
-    public const string RESET_SUFFIX = "_reset";
-    public const string UNLOCKED_SUFFIX = "_unlocked";
-    public const string MAX_UNLOCK_REACHED = "max_unlock_reached";
+    public const string LEADERBOARDS_PREFAB = Leaderboards.PREFAB;
     public const float SLID_OUT_X = -202f;
     private const int FLIGHT_STEPS = 40;
     private const int SLIDE_STEPS = 40;
@@ -293,7 +290,7 @@ public partial class TitleScreen : Component
     /// <summary>Marks an assembly started from empty: what earns the hard-mode coin.</summary>
     public void checkPartsPlaced()
     {
-        if (!isOwnModel && partsList != null && partsList.getPlacedCount() == 0) Settings.SetInt(stageName + RESET_SUFFIX, 1);
+        if (!isOwnModel && partsList != null && partsList.getPlacedCount() == 0) Settings.SetInt(SettingsKeys.reset(stageName), 1);
     }
 
     private static void setText(string path, string text)

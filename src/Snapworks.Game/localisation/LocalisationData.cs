@@ -13,7 +13,7 @@ namespace Snapworks.Game;
 public class LocalisationData : Component
 {
     public const string RESOURCE = "localisation";
-    public const string LANGUAGE_KEY = "language";
+    public const string LANGUAGE_KEY = SettingsKeys.LANGUAGE;
     public const string ENGLISH = "eng";
     public const string JAPANESE = "jpn";
     public const string VIETNAMESE = "vnm";

@@ -243,7 +243,7 @@ public class MainMenu : Component
             Log.Write("Unlock not available: " + pending);
             return;
         }
-        Settings.SetInt((StageKeys)pending + SettingsKeys.UNLOCKED, 1);
+        Settings.SetInt(SettingsKeys.unlocked((StageKeys)pending), 1);
         Settings.DeleteKey(SettingsKeys.MAX_UNLOCK_REACHED);
         Log.Write("New unlock: " + pending);
     }
@@ -421,13 +421,13 @@ public class MainMenu : Component
         {
             var key = ((StageKeys)(j + 1)).ToString();
             show(button.Find(BORDER), j == lvlIndex);
-            var unlocked = Settings.HasKey(key + SettingsKeys.UNLOCKED) || j == saveIndex;
-            var easy = Settings.HasKey(key + TitleScreen.GameMode.Easy);
-            var hard = Settings.HasKey(key + TitleScreen.GameMode.Hard);
+            var unlocked = Settings.HasKey(SettingsKeys.unlocked(key)) || j == saveIndex;
+            var easy = Settings.HasKey(SettingsKeys.bestTime(key, TitleScreen.GameMode.Easy));
+            var hard = Settings.HasKey(SettingsKeys.bestTime(key, TitleScreen.GameMode.Hard));
             if (!unlocked && (easy || hard))
             {
                 Log.Write("unlock previously played " + key);
-                Settings.SetInt(key + SettingsKeys.UNLOCKED, 1);
+                Settings.SetInt(SettingsKeys.unlocked(key), 1);
                 unlocked = true;
             }
             show(button.Find(LOCKED), !unlocked);
@@ -441,8 +441,8 @@ public class MainMenu : Component
     public void updateTicks(int lvlIndex)
     {
         var key = ((StageKeys)lvlIndex).ToString();
-        tick(tickEasy, textEasy, Settings.HasKey(key + TitleScreen.GameMode.Easy));
-        tick(tickHard, textHard, Settings.HasKey(key + TitleScreen.GameMode.Hard));
+        tick(tickEasy, textEasy, Settings.HasKey(SettingsKeys.bestTime(key, TitleScreen.GameMode.Easy)));
+        tick(tickHard, textHard, Settings.HasKey(SettingsKeys.bestTime(key, TitleScreen.GameMode.Hard)));
     }
 
     private static void tick(GameObject? image, Label? text, bool completed)
@@ -458,7 +458,7 @@ public class MainMenu : Component
     public void onUnlockLevel(int level)
     {
         var key = ((StageKeys)level).ToString();
-        Settings.SetInt(key + SettingsKeys.UNLOCKED, 1);
+        Settings.SetInt(SettingsKeys.unlocked(key), 1);
         var marker = levelButton(level)?.GetComponent<LevelLocked>();
         if (marker != null) GameObject.Destroy(marker);
         runUnlockedUIChecks();
@@ -473,8 +473,8 @@ public class MainMenu : Component
         Log.Write("unlockAllKeys:" + n);
         for (var v = 1; v <= n; v++)
         {
-            Settings.SetInt((StageKeys)v + nameof(TitleScreen.GameMode.Easy), 1);
-            Settings.SetInt((StageKeys)v + nameof(TitleScreen.GameMode.Hard), 1);
+            Settings.SetInt(SettingsKeys.bestTime((StageKeys)v, TitleScreen.GameMode.Easy), 1);
+            Settings.SetInt(SettingsKeys.bestTime((StageKeys)v, TitleScreen.GameMode.Hard), 1);
         }
     }
 

@@ -120,8 +120,8 @@ public class OwnModelsMenu : Component
         }
         var count = ScenePath.find(MainMenu.PART_COUNT)?.GetComponent<Label>();
         if (count != null) count.Text = entry.partCount + MainMenu.piecesSuffix;
-        tick(MainMenu.TICK_EASY, MainMenu.TEXT_EASY, Settings.HasKey(entry.key + TitleScreen.GameMode.Easy));
-        tick(MainMenu.TICK_HARD, MainMenu.TEXT_HARD, Settings.HasKey(entry.key + TitleScreen.GameMode.Hard));
+        tick(MainMenu.TICK_EASY, MainMenu.TEXT_EASY, Settings.HasKey(SettingsKeys.bestTime(entry.key, TitleScreen.GameMode.Easy)));
+        tick(MainMenu.TICK_HARD, MainMenu.TEXT_HARD, Settings.HasKey(SettingsKeys.bestTime(entry.key, TitleScreen.GameMode.Hard)));
         showBorders();
     }
 

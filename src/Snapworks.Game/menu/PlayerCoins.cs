@@ -12,7 +12,7 @@ namespace Snapworks.Game;
 /// </summary>
 public class PlayerCoins : Component
 {
-    public const string KEY = "playerCoins";
+    public const string KEY = SettingsKeys.COINS;
     public const int MAX_COINS = 9999;
     public const string LABEL = "Text coins";
     public const string MESSAGE_PREFAB = "Prefabs/get coins ui effect";

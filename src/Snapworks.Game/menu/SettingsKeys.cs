@@ -32,23 +32,44 @@ public static class SettingsKeys
     /// <summary>K + "_reset" = 1: the game view was started from an empty assembly, so a hard completion pays a coin.</summary>
     public const string RESET = "_reset";
 
-    /// <summary>The coin balance, 0 to 9999.</summary>
-    public const string COINS = PlayerCoins.KEY;
+    /// <summary>K + "_Save_Easy" / K + "_Save_Hard": the saved assembly of each mode, as <see cref="SaveObject"/> names them.</summary>
+    public const string SAVE_EASY = SAVE + nameof(TitleScreen.GameMode.Easy);
 
-    /// <summary>The installation's random identifier on the leaderboards.</summary>
-    public const string GUID = Leaderboards.GUID_KEY;
+    public const string SAVE_HARD = SAVE + nameof(TitleScreen.GameMode.Hard);
 
-    /// <summary>The language last chosen ("eng", "jpn" or "vnm"); written, never read.</summary>
-    public const string LANGUAGE = LocalisationData.LANGUAGE_KEY;
+    /// <summary>The coin balance, 0 to 9999. Written by <see cref="PlayerCoins"/>.</summary>
+    public const string COINS = "playerCoins";
 
-    public static string unlocked(MainMenu.StageKeys stage) => stage + UNLOCKED;
+    /// <summary>The installation's random identifier on the leaderboards. Written by <see cref="Leaderboards"/>.</summary>
+    public const string GUID = "guid";
+
+    /// <summary>The language last chosen ("eng", "jpn" or "vnm"); written, never read. Written by <see cref="LocalisationData"/>.</summary>
+    public const string LANGUAGE = "language";
+
+    /// <summary>1 (the default) while the house ads are shown, 0 once the player turned them off. Written by <see cref="HouseAds"/>.</summary>
+    public const string HOUSE_ADS = "houseAds";
+
+    /// <summary>The sound volume, 0 to 100. Written by <see cref="AudioSettings"/>.</summary>
+    public const string SOUND_VOLUME = "soundVolume";
+
+    /// <summary>1 while the sound is muted. Written by <see cref="AudioSettings"/>.</summary>
+    public const string SOUND_MUTED = "soundMuted";
+
+    public static string unlocked(MainMenu.StageKeys stage) => unlocked(stage.ToString());
+
+    public static string unlocked(string levelKey) => levelKey + UNLOCKED;
 
     /// <summary>The best time of a mode; having one means the model was completed in that mode.</summary>
-    public static string bestTime(MainMenu.StageKeys stage, TitleScreen.GameMode mode) => stage.ToString() + mode;
+    public static string bestTime(MainMenu.StageKeys stage, TitleScreen.GameMode mode) => bestTime(stage.ToString(), mode);
+
+    /// <summary>The same for any level key, a player's own model's included.</summary>
+    public static string bestTime(string levelKey, TitleScreen.GameMode mode) => levelKey + mode;
 
     public static string save(MainMenu.StageKeys stage, TitleScreen.GameMode mode) => stage + SAVE + mode;
 
     public static string saveElapsed(MainMenu.StageKeys stage, TitleScreen.GameMode mode) => save(stage, mode) + ELAPSED;
 
-    public static string reset(MainMenu.StageKeys stage) => stage + RESET;
+    public static string reset(MainMenu.StageKeys stage) => reset(stage.ToString());
+
+    public static string reset(string levelKey) => levelKey + RESET;
 }

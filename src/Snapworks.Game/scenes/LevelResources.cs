@@ -14,7 +14,7 @@ public static class LevelResources
     public const string CHALLENGE_VIEW = "Prefabs/challenge view";
     public const string NAME_INPUT = "Prefabs/leaderboard name input";
     public const string GOT_COINS = "Prefabs/got coins";
-    public const string LOADING = "Prefabs/loading";
+    public const string LOADING = SceneLoad.LOADING_PREFAB;
 
     public static void register()
     {

@@ -145,7 +145,7 @@ public static class OwnModelCards
         label.LineSpacing = 0.95f;
         label.RaycastTarget = false;
 
-        var complete = Settings.HasKey(entry.key + TitleScreen.GameMode.Easy) && Settings.HasKey(entry.key + TitleScreen.GameMode.Hard);
+        var complete = Settings.HasKey(SettingsKeys.bestTime(entry.key, TitleScreen.GameMode.Easy)) && Settings.HasKey(SettingsKeys.bestTime(entry.key, TitleScreen.GameMode.Hard));
         MenuWidgets.tick(t, MainMenu.COMPLETE, Placement.At(Anchor.TopRight, -12f, -12f, 38f, 38f)).GameObject.SetActive(complete);
 
         var border = UiBuilder.Image(t, MainMenu.BORDER, Placement.Inset(-7f), color: theme.Primary);

@@ -11,7 +11,7 @@ namespace Snapworks.Game;
 public static class HouseAds
 {
     /// <summary>Stored settings: 1 (or absent) house ads on, 0 off.</summary>
-    public const string SETTING = "houseAds";
+    public const string SETTING = SettingsKeys.HOUSE_ADS;
 
     public delegate void EnabledChangedHandler(bool enabled);
 

@@ -23,6 +23,12 @@ public sealed class SettingsKeysTests
         { SettingsKeys.SELECTED_LEVEL, "selectedLevel" },
         { SettingsKeys.SELECTED_BACKGROUND, "selectedBackground" },
         { SettingsKeys.SAVE_INDEX, "saveIndex" },
+        { SettingsKeys.SELECTED_OWN_MODEL, "selectedOwnModel" },
+        { SettingsKeys.HOUSE_ADS, "houseAds" },
+        { SettingsKeys.SOUND_VOLUME, "soundVolume" },
+        { SettingsKeys.SOUND_MUTED, "soundMuted" },
+        { SettingsKeys.bestTime("own-7f3a", Hard), "own-7f3aHard" },
+        { SettingsKeys.reset("own-7f3a"), "own-7f3a_reset" },
     };
 
     [Theory]
