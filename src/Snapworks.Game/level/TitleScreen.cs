@@ -138,6 +138,7 @@ public partial class TitleScreen : Component
         var canvas = GameObject.Find(CANVAS)?.Transform;
         var gameView = createView(canvas, LevelResources.GAME_VIEW, GameViewTemplate.NAME) ?? GameObject.Find(GAME_VIEW_PATH);
         timer = GameObject.Find(TIMER_PATH)?.GetComponent<Timer>();
+        if (timer == null) ScenePath.warnMissing(TIMER_PATH);
         if (timer != null) timer.ON_COUNT_DOWN_COMPLETE += onChallengeFailed;
         if (gameView != null)
         {

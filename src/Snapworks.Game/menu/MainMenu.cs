@@ -163,16 +163,16 @@ public class MainMenu : Component
     // positions, the content loader with its version list) has been created, whatever the build order.
     protected override void OnStart()
     {
-        modelImage = ScenePath.find(MODEL_IMAGE)?.GetComponent<ImageList>();
-        modelName = ScenePath.find(MODEL_NAME)?.GetComponent<Label>();
-        partCountLabel = ScenePath.find(PART_COUNT)?.GetComponent<Label>();
-        tickEasy = ScenePath.find(TICK_EASY);
-        tickHard = ScenePath.find(TICK_HARD);
-        textEasy = ScenePath.find(TEXT_EASY)?.GetComponent<Label>();
-        textHard = ScenePath.find(TEXT_HARD)?.GetComponent<Label>();
-        changeSound = ScenePath.find(CHANGE_SOUND);
-        environmentEntries = ScenePath.find(ENVIRONMENT_ENTRIES)?.Transform;
-        buttonContainer = ScenePath.find(LEVEL_BUTTONS)?.Transform;
+        modelImage = ScenePath.expect(MODEL_IMAGE)?.GetComponent<ImageList>();
+        modelName = ScenePath.expect(MODEL_NAME)?.GetComponent<Label>();
+        partCountLabel = ScenePath.expect(PART_COUNT)?.GetComponent<Label>();
+        tickEasy = ScenePath.expect(TICK_EASY);
+        tickHard = ScenePath.expect(TICK_HARD);
+        textEasy = ScenePath.expect(TEXT_EASY)?.GetComponent<Label>();
+        textHard = ScenePath.expect(TEXT_HARD)?.GetComponent<Label>();
+        changeSound = ScenePath.expect(CHANGE_SOUND);
+        environmentEntries = ScenePath.expect(ENVIRONMENT_ENTRIES)?.Transform;
+        buttonContainer = ScenePath.expect(LEVEL_BUTTONS)?.Transform;
 
         applyStartUnlocks();
 
@@ -195,7 +195,7 @@ public class MainMenu : Component
         showPicture(SELECTED_LVL);
         updateLevelSelection();
 
-        dragSnap = ScenePath.find(ENVIRONMENTS)?.GetComponent<DragSnap>();
+        dragSnap = ScenePath.expect(ENVIRONMENTS)?.GetComponent<DragSnap>();
         if (dragSnap != null)
         {
             dragSnap.ON_CHANGE += onEnvionmentIndexChange;

@@ -8,6 +8,27 @@ namespace Snapworks.Game;
 /// </summary>
 public static class ScenePath
 {
+    private static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// <see cref="find"/> for an object the scene is built with: when it is missing (a renamed path), what uses it
+    /// would quietly do nothing, so the first miss of each path logs a warning.
+    /// </summary>
+    public static GameObject? expect(string path)
+    {
+        var found = find(path);
+        if (found == null) warnMissing(path);
+        return found;
+    }
+
+    /// <summary>Logs, once a process, that an object the code relies on is not where it looks for it.</summary>
+    public static void warnMissing(string path)
+    {
+        bool first;
+        lock (_warned) first = _warned.Add(path);
+        if (first) Log.Warning($"No \"{path}\" in the scene: what uses it does nothing");
+    }
+
     public static GameObject? find(string path)
     {
         var slash = path.IndexOf('/');
