@@ -31,6 +31,8 @@ public class StartupProgress : Component
         _shownModel = p.lastModel;
         if (bar != null) bar.FillAmount = p.built / (float)p.total;
         if (label != null) label.Text = progressText(p.built, p.total);
+        // Without a model built yet there is no picture to show (an image without one is a plain white square).
+        picture?.GameObject.SetActive(p.lastModel != null);
         if (p.lastModel is not { } model) return;
         if (modelName != null) modelName.Text = LocalisationTable.text(LocalisationKeys.model(model));
         if (picture != null) picture.Texture = MenuResources.modelPicture(model);

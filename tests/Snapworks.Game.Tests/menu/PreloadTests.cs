@@ -44,6 +44,10 @@ public sealed class PreloadTests : IDisposable
             Assert.Null(GameObject.Find("preload")!.GetComponent<SceneLoad>());
 
             StartupWork.building(30);
+            _host.Step();
+            Assert.Equal("Preparing the models 0/30", GameObject.Find("Canvas/progress/panel/Text progress")!.GetComponent<Label>()!.Text);
+            // No model built yet: no picture (a plain white square).
+            Assert.Null(GameObject.Find("Canvas/progress/panel/Image model"));
             StartupWork.built(MainMenu.StageKeys.Crane);
             StartupWork.built(MainMenu.StageKeys.Submarine);
             _host.Step();
@@ -51,6 +55,7 @@ public sealed class PreloadTests : IDisposable
             Assert.Equal(LocalisationTable.text(LocalisationKeys.model(MainMenu.StageKeys.Submarine)),
                 GameObject.Find("Canvas/progress/panel/Text model")!.GetComponent<Label>()!.Text);
             Assert.Equal(2f / 30f, GameObject.Find("Canvas/progress/panel/progress bar/Fill")!.GetComponent<Image>()!.FillAmount, 4);
+            Assert.NotNull(GameObject.Find("Canvas/progress/panel/Image model")!.GetComponent<Image>()!.Texture);
 
             // Long past the loader's 2-second release, the menu still waits for the build.
             _host.Step(300);
