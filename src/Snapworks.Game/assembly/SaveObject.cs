@@ -55,9 +55,23 @@ public class SaveObject : Component
 
     private void enterMode(string suffix)
     {
+        hinted = false;
         if (!isSavingLoadingEnabled || titleScreen == null) return;
         stageKey = titleScreen.levelKey + suffix;
+        hinted = Settings.HasKey(stageKey + HINT_SUFFIX);
         load();
+    }
+
+    /// <summary>The stored mark of an assembly a hint helped, beside its saved parts.</summary>
+    public const string HINT_SUFFIX = "_hint";
+
+    /// <summary>A hint helped this run (kept with the saved assembly until it starts again from empty).</summary>
+    public bool hinted { get; private set; }
+
+    public void markHinted()
+    {
+        hinted = true;
+        if (isSavingLoadingEnabled && stageKey.Length > 0) Settings.SetInt(stageKey + HINT_SUFFIX, 1);
     }
 
     public void addItem(string partName, Vector3 partPosition, Vector3 partEuler)
@@ -130,7 +144,9 @@ public class SaveObject : Component
         {
             Settings.DeleteKey(stageKey);
             Settings.DeleteKey(stageKey + ELAPSED_SUFFIX);
+            Settings.DeleteKey(stageKey + HINT_SUFFIX);
         }
+        hinted = false;
         items.Clear();
         if (titleScreen != null) titleScreen.timerElapsed = "0";
     }

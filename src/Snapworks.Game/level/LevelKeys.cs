@@ -46,6 +46,7 @@ public class LevelKeys : KeyboardControl
         if (control && (Input.GetKeyDown(Key.Y) || (shift && Input.GetKeyDown(Key.Z)))) press(view + "Button redo");
         else if (control && Input.GetKeyDown(Key.Z)) press(view + "Button undo");
         else if (Input.GetKeyDown(Key.Escape)) press(view + "Button quit");
+        else if (Input.GetKeyDown(Key.H)) press(view + "Button hint");
         else if (Input.GetKeyDown(Key.Tab))
             press(view + (GetComponent<DragManager>()?.mode == DragManager.Mode.Remove ? "Button add" : "Button remove"));
     }

@@ -189,7 +189,7 @@ public partial class TitleScreen
     private void displayLeaderboardNameInput()
     {
         var template = Resources.LoadTemplate(LevelResources.NAME_INPUT);
-        if (template == null || timer == null) return;
+        if (template == null || timer == null || hintedRun) return;
         var dialog = GameObject.Instantiate(template, GameObject.Find(CANVAS)?.Transform);
         dialog.Name = NameInputTemplate.NAME;
         // The completion banner is read first; the dialog would cover it.

@@ -20,6 +20,12 @@ public partial class TitleScreen
         var message = GameObject.Find("Text model complete");
         if (message != null && message.GetComponent<MessageDisplayProcess>() == null)
             message.AddComponent<MessageDisplayProcess>().destroyOnEnd = false;
+        // The banner says why a run a hint helped gets no leaderboard entry and no coin.
+        if (message?.GetComponentInChildren<Localisable>() is { } banner)
+        {
+            banner.key = hintedRun ? "game_model_complete_hint" : "game_model_complete";
+            banner.refresh();
+        }
         onGameCompleteQuietly();
         GameObject.Find("jingle")?.GetComponent<SoundEvent>()?.play();
         ads?.CallLater(nameof(Admob.showInterstitial), 4f);
@@ -30,11 +36,14 @@ public partial class TitleScreen
         GameAnalyticsAccess.log("LevelComplete:" + stageName + "_" + modeName);
     }
 
+    /// <summary>A hint helped this hard or challenge run: its time goes to no leaderboard and it pays no coin.</summary>
+    private bool hintedRun => gameMode == GameMode.Hard && SaveObject.instance?.hinted == true;
+
     /// <summary>One coin for a hard completion started from empty, unless the balance is already at its cap.</summary>
     private void payCoin()
     {
         var reset = SettingsKeys.reset(stageName);
-        if (isOwnModel || gameMode != GameMode.Hard || !Settings.HasKey(reset) || PlayerCoins.GetCoins() > PlayerCoins.MAX_COINS - 1) return;
+        if (isOwnModel || gameMode != GameMode.Hard || hintedRun || !Settings.HasKey(reset) || PlayerCoins.GetCoins() > PlayerCoins.MAX_COINS - 1) return;
         var template = Resources.LoadTemplate(LevelResources.GOT_COINS);
         if (template != null)
         {

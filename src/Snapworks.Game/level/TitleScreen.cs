@@ -149,6 +149,7 @@ public partial class TitleScreen : Component
             wire(v, "Button remove", () => modeToggle?.onToggleRemove());
             wire(v, "Button undo", () => dragManager?.undo());
             wire(v, "Button redo", () => dragManager?.redo());
+            wire(v, "Button hint", () => dragManager?.hint());
             wire(v, "quit panel/Button yes", onQuitConfirm);
             wire(v, "quit panel/Button no", onQuitDecline);
             wire(v, "restart panel/Button yes", onRestartConfirm);

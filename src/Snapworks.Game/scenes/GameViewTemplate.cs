@@ -37,6 +37,8 @@ public static class GameViewTemplate
             .GetComponentInChildren<Label>()!.ShrinkToFit = true;
         LevelUi.button(t, "Button redo", "game_redo", Placement.At(Anchor.Right, -36f, -190f, 108f, 84f), ButtonStyle.Secondary)
             .GetComponentInChildren<Label>()!.ShrinkToFit = true;
+        LevelUi.button(t, "Button hint", "game_hint", Placement.At(Anchor.Right, -36f, -290f, 216f, 84f), ButtonStyle.Secondary)
+            .GetComponentInChildren<Label>()!.ShrinkToFit = true;
 
         LevelUi.confirmation(t, "quit panel", "quit_question", "quit_detail", ButtonStyle.Primary);
         LevelUi.confirmation(t, "restart panel", "restart_question", "restart_detail", ButtonStyle.Danger);
