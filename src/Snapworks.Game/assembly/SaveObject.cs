@@ -63,7 +63,7 @@ public class SaveObject : Component
     }
 
     /// <summary>The stored mark of an assembly a hint helped, beside its saved parts.</summary>
-    public const string HINT_SUFFIX = "_hint";
+    public const string HINT_SUFFIX = SettingsKeys.HINT;
 
     /// <summary>A hint helped this run (kept with the saved assembly until it starts again from empty).</summary>
     public bool hinted { get; private set; }

@@ -29,6 +29,9 @@ public static class SettingsKeys
 
     public const string ELAPSED = "elapsed";
 
+    /// <summary>K + "_Save_" + M + "_hint" = 1: a hint helped the saved assembly of that mode; gone when it starts again from empty.</summary>
+    public const string HINT = "_hint";
+
     /// <summary>K + "_reset" = 1: the game view was started from an empty assembly, so a hard completion pays a coin.</summary>
     public const string RESET = "_reset";
 
