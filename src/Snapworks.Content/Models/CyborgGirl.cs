@@ -19,7 +19,7 @@ public sealed class CyborgGirl : ModelSource
     private const float BaseTop = 0.2f;
     private static readonly Vector3 Neck = new(0, 2.78f, 0.0f);
     private static readonly Vector3 HeadCentre = new(0, 3.12f, 0.03f);
-    private const float HeadScale = 1.55f;
+    private const float HeadScale = 1.65f;
 
     public override string StageKey => "CyborgGirl";
 

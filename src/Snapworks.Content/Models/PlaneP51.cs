@@ -242,7 +242,7 @@ public sealed class PlaneP51 : ModelSource
         var canopy = m.Part("canopy", glass)
             .Add(T(Shapes.Lathe(Enumerable.Range(0, 9).Select(k => new Vector2(MathF.Cos(MathF.PI / 2 * k / 8), MathF.Sin(MathF.PI / 2 * k / 8))).ToList(), 20).Scale(0.24f, 0.26f, 0.55f).Move(0, Axis + Radius(0f) * 1.05f, 0.05f)))
             .Add(black, T(Shapes.Box(0.035f, 0.03f, 1.08f).Move(-0.23f, Axis + Radius(0f) * 1.05f + 0.01f, 0.05f)), T(Shapes.Box(0.035f, 0.03f, 1.08f).Move(0.23f, Axis + Radius(0f) * 1.05f + 0.01f, 0.05f)),
-                T(CanopyHoop(-0.2f)), T(CanopyHoop(-0.45f)))
+                T(CanopyHoop(0.26f)), T(CanopyHoop(-0.2f)))
             .Requires(windscreen)
             .Animate("canopy", Motion.Slide(Vector3.Transform(new Vector3(0, 0, -0.45f), Tilt)));
         foreach (var p in new[] { seat, stick, radio, pilot }) p.BlockedBy(canopy);
