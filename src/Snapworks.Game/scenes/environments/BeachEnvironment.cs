@@ -39,8 +39,9 @@ internal static class BeachEnvironment
         var fronds = new MeshBuilder();
         var nuts = new MeshBuilder();
         // The level cameras stand up to about 12.5 out from the model, in front of it; the palms stand beyond that
-        // and lean out over the water, so that no trunk or crown comes between a camera and the model.
-        foreach (var (angle, r, height) in new[] { (-2.2f, 13.5f, 6.2f), (-1.7f, 13f, 5f), (0.6f, 15.5f, 5.6f), (2.6f, 15.5f, 4.6f) })
+        // and lean out over the water, so that no trunk or crown comes between a camera and the model; none stands
+        // straight behind the model either, where a tall model's masts or aerials would seem to carry it.
+        foreach (var (angle, r, height) in new[] { (-2.85f, 14f, 6.2f), (-0.3f, 14f, 5f), (0.6f, 15.5f, 5.6f), (2.6f, 15.5f, 4.6f) })
         {
             var foot = new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r);
             palm(trunks, fronds, nuts, foot with { Y = sandHeight(new Vector2(foot.X, foot.Z)) - 0.1f }, height, angle, rng);
@@ -61,8 +62,8 @@ internal static class BeachEnvironment
         }
         add(env, "rocks", rocks, matte("rock", "#8A8378", 0.2f));
 
-        // Behind the model and clear of the largest models' bases.
-        umbrella(env, new Vector3(-6.0f, 0f, -4.5f));
+        // Off to the left behind the model, clear of the largest models' bases and out from behind their outlines.
+        umbrella(env, new Vector3(-9.5f, 0f, -2.0f));
         var islands = new MeshBuilder();
         foreach (var (angle, r, w, h) in new[] { (-1.9f, 150f, 26f, 7f), (-1.2f, 175f, 18f, 4f), (-0.5f, 160f, 30f, 9f), (2.2f, 170f, 22f, 5f) })
             islands.Append(Shapes.Sphere(1f, 20, 8).Scale(w, h, w * 0.45f).Warp(q => q with { Y = MathF.Max(q.Y, 0f) })

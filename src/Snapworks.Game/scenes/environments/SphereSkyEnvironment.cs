@@ -58,8 +58,9 @@ internal static class SphereSkyEnvironment
         for (var i = 0; i < 30; i++)
         {
             var angle = (float)(rng.NextDouble() * Math.PI * 2);
-            var r = 13f + (float)rng.NextDouble() * 30f;
-            var size = 0.4f + (float)(rng.NextDouble() * rng.NextDouble()) * 2.4f;
+            // Far enough out that the views keep them whole, the nearer ones smaller, so that none is cut by the frame's edge.
+            var r = 24f + (float)rng.NextDouble() * 24f;
+            var size = (0.4f + (float)(rng.NextDouble() * rng.NextDouble()) * 2.4f) * MathF.Min(1f, r / 40f);
             var centre = new Vector3(MathF.Cos(angle) * r, size + (float)(rng.NextDouble() * rng.NextDouble()) * 8f, MathF.Sin(angle) * r);
             balls.Append(Shapes.Sphere(size, 18, 10).Tint(hex(colours[i % colours.Length])).Move(centre));
         }
@@ -86,6 +87,17 @@ internal static class SphereSkyEnvironment
         var white = matte("cloud", "#FFFFFF", 0.05f);
         white.Emission = hex("#24303F");
         add(env, "clouds", clouds, white);
+        // A floor of low cloud round the model's ground, so that it stands on cloud rather than in a void.
+        var bank = new MeshBuilder();
+        // Flattened puffs, coarse (they lie low and far), two rings deep.
+        for (var i = 0; i < 40; i++)
+        {
+            var angle = (float)(i * Math.PI * 2 / 40 + rng.NextDouble() * 0.1);
+            var r = (i % 2 == 0 ? 15f : 20f) + (float)rng.NextDouble() * 4f;
+            var size = 2.6f + (float)rng.NextDouble() * 1.8f;
+            bank.Append(Shapes.Sphere(size, 12, 5).Scale(1.4f, 0.32f, 1f).RotateY(-angle * 180f / MathF.PI + 90f).Move(MathF.Cos(angle) * r, -0.3f, MathF.Sin(angle) * r));
+        }
+        add(env, "cloud floor", bank, white);
         shadow(env, 0.6f, hex("#1C3A66"));
         return env;
     }
@@ -100,9 +112,10 @@ internal static class SphereSkyEnvironment
             var line = smoothstep(0.06f, 0f, MathF.Abs(r / 3f - MathF.Round(r / 3f)));
             return mix(Color.White, hex("#C9CCD2"), line * 0.8f);
         });
-        floor(env, hex("#D9DBDF"), hex("#D8DADF"), 16f, 30f, -0.16f, 0.35f, grooves, 60f);
-        add(env, "pedestal", Shapes.Cylinder(6f, 0.14f, 96).Move(0f, -0.07f, 0f), matte("pedestal", "#C8CCD3", 0.45f));
-        add(env, "pedestal edge", Shapes.Torus(6f, 0.07f, 96, 8).Move(0f, -0.07f, 0f), matte("pedestal edge", "#A9AEB7", 0.6f));
+        // A mid grey under the model, darker than white paint and plastic, so that white parts keep their edges.
+        floor(env, hex("#A9ADB5"), hex("#B9BCC3"), 16f, 30f, -0.16f, 0.35f, grooves, 60f);
+        add(env, "pedestal", Shapes.Cylinder(6f, 0.14f, 96).Move(0f, -0.07f, 0f), matte("pedestal", "#9297A1", 0.45f));
+        add(env, "pedestal edge", Shapes.Torus(6f, 0.07f, 96, 8).Move(0f, -0.07f, 0f), matte("pedestal edge", "#6F7580", 0.6f));
         add(env, "ring", Shapes.Torus(9f, 0.22f, 128, 10).RotateX(90f).Move(0f, 6.5f, -42f), glow("ring", "#FFFFFF", 0.95f));
         add(env, "ring glow", halo(new Vector3(0f, 6.5f, -42.5f), 13f, hex("#FFFFFF"), 0.4f, 9f), faded("ring glow", Color.White));
         shadow(env, 0.65f, Color.White);
