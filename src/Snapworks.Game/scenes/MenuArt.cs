@@ -54,6 +54,7 @@ public static class MenuArt
         var texture = new Texture(THUMB_WIDTH, THUMB_HEIGHT, name: "Pictures/environment " + i);
         var random = new Random(17 + i);
         var skyline = i is 0 or 1 ? buildings(random) : [];
+        var trees = i == 4 ? Enumerable.Range(0, 9).Select(_ => new Vector3(random.Next(THUMB_WIDTH), 0f, 7f + random.Next(9))).ToArray() : [];
         var stars = i == 8 ? Enumerable.Range(0, 70).Select(_ => new Vector2(random.Next(THUMB_WIDTH), random.Next(110))).ToArray() : [];
         for (var y = 0; y < THUMB_HEIGHT; y++)
             for (var x = 0; x < THUMB_WIDTH; x++)
@@ -65,12 +66,12 @@ public static class MenuArt
                     1 => city(x, y, v, skyline, "#3C8DE0", "#BFE3FF", "#44557A", false),
                     2 => beach(x, y, v, "#3E9BE8", "#CDEBFF", "#2A7FC2", "#EBD7A8", false),
                     3 => beach(x, y, v, "#432A62", "#FF9A5A", "#3A3F78", "#D9B58A", true),
-                    4 => sphere(x, y, "#1E6B45", "#8FE3A6"),
-                    5 => sphere(x, y, "#8A5A12", "#FFE08A"),
-                    6 => sphere(x, y, "#1C3F8A", "#9CCBFF"),
+                    4 => meadow(x, y, v, trees),
+                    5 => balls(sphere(x, y, "#8A5A12", "#FFE08A"), x, y),
+                    6 => cloudFloor(sphere(x, y, "#1C3F8A", "#9CCBFF"), x, y),
                     7 => room(x, y, v),
                     8 => moon(x, y, v, stars),
-                    _ => sphere(x, y, "#3A3F4C", "#C9CED8"),
+                    _ => studio(sphere(x, y, "#3A3F4C", "#C9CED8"), x, y),
                 };
                 put(texture, x, y, colour);
             }
@@ -152,6 +153,61 @@ public static class MenuArt
         var colour = Color.Lerp(Color.FromHex(centre), Color.FromHex(edge), Math.Clamp(d * 1.6f, 0f, 1f));
         var floor = y / (float)THUMB_HEIGHT;
         return floor > 0.78f ? Color.Lerp(colour, Color.FromHex(edge) * 0.8f, (floor - 0.78f) / 0.22f) with { A = 1f } : colour;
+    }
+
+    /// <summary>The green environment: a pale green sky over rolling hills with round trees and a light meadow in front.</summary>
+    private static Color meadow(int x, int y, float v, Vector3[] trees)
+    {
+        var colour = Color.Lerp(Color.FromHex("#6DBA94"), Color.FromHex("#DDF0E0"), MathF.Min(v / 0.6f, 1f));
+        static float hill(float at, float phase, float height, float baseLine) => THUMB_HEIGHT * baseLine - height * (0.5f + 0.5f * MathF.Sin(at * 0.021f + phase));
+        var far = hill(x, 1.3f, 22f, 0.62f);
+        var near = hill(x, 4.1f, 14f, 0.74f);
+        if (y >= far) colour = Color.Lerp(Color.FromHex("#8CC476"), Color.FromHex("#C2DEC6"), 0.45f);
+        foreach (var tree in trees)
+        {
+            // Round crowns on short trunks along the far hills.
+            var foot = hill(tree.X, 1.3f, 22f, 0.62f) + 6f;
+            var crown = new Vector2(tree.X, foot - tree.Z * 1.6f);
+            if (MathF.Abs(x - tree.X) < 1.5f && y > crown.Y && y < foot) colour = Color.FromHex("#8A6A4F");
+            if (Vector2.Distance(new Vector2(x, y), crown) < tree.Z) colour = Color.Lerp(Color.FromHex("#4FA35A"), Color.FromHex("#7CC46A"), (crown.Y - y + tree.Z) / (2f * tree.Z));
+        }
+        if (y >= near) colour = Color.Lerp(Color.FromHex("#95C880"), Color.FromHex("#86BD72"), (y - near) / (THUMB_HEIGHT - near));
+        return colour with { A = 1f };
+    }
+
+    private static readonly (float X, float Y, float R, string Colour)[] Balls =
+        [(60, 52, 13, "#FFB347"), (112, 86, 7, "#F7A6A0"), (212, 40, 9, "#FFD66B"), (268, 78, 15, "#FFC98B"), (166, 30, 5, "#FFF6DA"), (30, 100, 6, "#FFD66B")];
+
+    /// <summary>The golden sky's floating spheres, each lit from the upper left.</summary>
+    private static Color balls(Color colour, int x, int y)
+    {
+        foreach (var (bx, by, r, hexColour) in Balls)
+        {
+            var d = Vector2.Distance(new Vector2(x, y), new Vector2(bx, by));
+            if (d >= r) continue;
+            var light = Math.Clamp(1f - Vector2.Distance(new Vector2(x, y), new Vector2(bx - r * 0.35f, by - r * 0.35f)) / (1.6f * r), 0f, 1f);
+            colour = Color.Lerp(Color.FromHex(hexColour) * 0.7f, Color.FromHex(hexColour), light) with { A = 1f };
+        }
+        return colour;
+    }
+
+    /// <summary>The blue sky's bank of low cloud round a pale floor.</summary>
+    private static Color cloudFloor(Color colour, int x, int y)
+    {
+        var top = THUMB_HEIGHT * 0.6f - 9f * MathF.Abs(MathF.Sin(x * 0.045f)) - 5f * MathF.Abs(MathF.Sin(x * 0.11f + 1f));
+        if (y < top) return colour;
+        if (y < THUMB_HEIGHT * 0.68f) return Color.Lerp(Color.White, Color.FromHex("#D9E6F5"), (y - top) / (THUMB_HEIGHT * 0.68f - top)) with { A = 1f };
+        return Color.Lerp(Color.FromHex("#E2EAF4"), Color.FromHex("#C9D8EC"), (y - THUMB_HEIGHT * 0.68f) / (THUMB_HEIGHT * 0.32f)) with { A = 1f };
+    }
+
+    /// <summary>The grey studio's lit ring behind a pedestal.</summary>
+    private static Color studio(Color colour, int x, int y)
+    {
+        var ring = MathF.Abs(Vector2.Distance(new Vector2(x, y), new Vector2(THUMB_WIDTH / 2f, 58f)) - 42f);
+        if (ring < 3f) colour = Color.Lerp(Color.White, colour, ring / 3f) with { A = 1f };
+        var pedestal = new Vector2((x - THUMB_WIDTH / 2f) / 120f, (y - 150f) / 26f).Length();
+        if (pedestal < 1f) colour = Color.Lerp(Color.FromHex("#9297A1"), Color.FromHex("#6F7580"), pedestal * pedestal) with { A = 1f };
+        return colour;
     }
 
     private static Color room(int x, int y, float v)
