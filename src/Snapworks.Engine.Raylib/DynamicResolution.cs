@@ -2,7 +2,7 @@ namespace Snapworks.Engine.Raylib;
 
 /// <summary>
 /// The scale of the 3D image per axis, from the recent frames: when frames miss the frame budget it steps down
-/// (to <see cref="MinScale"/> at least), when they keep well inside it, or after a while at a lower scale without a
+/// (to <see cref="MinScale"/> at least, a step as soon as three frames since the last change were late), when they keep well inside it, or after a while at a lower scale without a
 /// missed frame, it steps back up. On a software renderer a frame is mostly pixels, and at half the scale per axis
 /// there are a quarter of them. <see cref="Fixed"/> holds the scale instead.
 /// </summary>
@@ -17,8 +17,11 @@ public sealed class DynamicResolution
     /// <summary>A frame later than the budget by this factor counts as missed (the 95th percentile the game aims at).</summary>
     public const double MissFactor = 1.08;
 
-    /// <summary>Missed frames in a window that make the scale go down.</summary>
+    /// <summary>Missed frames since the last change that make the scale go down.</summary>
     public const int MissesToStepDown = 3;
+
+    /// <summary>Frames a new scale is given before it can go down again: a frame or two are still on their way at the old one.</summary>
+    public const int SettleFrames = 6;
 
     /// <summary>A step up needs the work of the window's frames, grown by the larger image, under this share of the budget.</summary>
     public const double RoomShare = 0.8;
@@ -62,9 +65,9 @@ public sealed class DynamicResolution
         if (missed) _misses++;
         _calm = missed ? 0 : _calm + 1;
         _work[_frames++] = workMs;
-        if (_frames < Window) return;
-
-        if (_misses >= MissesToStepDown && Scale > MinScale)
+        // Down as soon as the misses add up, not only at the end of a window: a machine that suddenly has fewer free
+        // cores would otherwise drop frames for seconds while the scale walks down.
+        if (_misses >= MissesToStepDown && _frames >= SettleFrames && Scale > MinScale)
         {
             // Straight back down after a step up that did not hold, and wait longer before trying again.
             if (_sinceStepUp < Window * 3) _probeAfter = Math.Min(_probeAfter * 2, ProbeFrames * 8);
@@ -72,6 +75,7 @@ public sealed class DynamicResolution
             Reset();
             return;
         }
+        if (_frames < Window) return;
         var grown = Scale < 1f ? Square(MathF.Min(1f, Scale + Step) / Scale) : 1.0;
         if (Scale < 1f && (Roomy(grown, budgetMs) || _calm >= _probeAfter))
         {

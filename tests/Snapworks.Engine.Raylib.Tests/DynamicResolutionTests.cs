@@ -10,13 +10,13 @@ public class DynamicResolutionTests
     }
 
     [Fact]
-    public void MissedFramesStepTheScaleDownAWindowAtATimeToHalfAndNoFurther()
+    public void LateFramesStepTheScaleDownEveryFewFramesToHalfAndNoFurther()
     {
         var scaler = new DynamicResolution();
         var seen = new List<float>();
-        for (var window = 0; window < 8; window++)
+        for (var i = 0; i < 8; i++)
         {
-            Run(scaler, DynamicResolution.Window, 25, 25);
+            Run(scaler, DynamicResolution.SettleFrames, 25, 25);
             seen.Add(scaler.Scale);
         }
         Assert.Equal([0.9f, 0.8f, 0.7f, 0.6f, 0.5f, 0.5f, 0.5f, 0.5f], seen);
@@ -38,7 +38,7 @@ public class DynamicResolutionTests
     public void WithRoomTheScaleGoesBackUpToFullAndStaysThere()
     {
         var scaler = new DynamicResolution();
-        Run(scaler, DynamicResolution.Window * 5, 30, 30);
+        Run(scaler, DynamicResolution.SettleFrames * 5, 30, 30);
         Assert.Equal(0.5f, scaler.Scale);
         // 5 ms of work at half scale is still well inside the budget at full scale's four times the pixels.
         Run(scaler, DynamicResolution.Window * 10, Budget, 5);
@@ -49,7 +49,7 @@ public class DynamicResolutionTests
     public void WithoutVisibleRoomItTriesAStepUpAfterAWhileAndWaitsLongerWhenThatFails()
     {
         var scaler = new DynamicResolution();
-        Run(scaler, DynamicResolution.Window * 2, 30, 30);
+        Run(scaler, DynamicResolution.SettleFrames * 2, 30, 30);
         Assert.Equal(0.8f, scaler.Scale);
         // Frames that keep the rate but show no room (as behind vsync): no change for a while, then a try.
         Run(scaler, DynamicResolution.ProbeFrames - DynamicResolution.Window, Budget, 15);
@@ -57,7 +57,7 @@ public class DynamicResolutionTests
         Run(scaler, DynamicResolution.Window, Budget, 15);
         Assert.Equal(0.9f, scaler.Scale);
         // The try does not hold: straight back down, and the next try waits twice as long.
-        Run(scaler, DynamicResolution.Window, 30, 30);
+        Run(scaler, DynamicResolution.SettleFrames, 30, 30);
         Assert.Equal(0.8f, scaler.Scale);
         Run(scaler, DynamicResolution.ProbeFrames + DynamicResolution.Window, Budget, 15);
         Assert.Equal(0.8f, scaler.Scale);
@@ -74,9 +74,11 @@ public class DynamicResolutionTests
         Assert.Equal(0.7f, scaler.Scale);
         scaler.Fixed = 0.2f;
         Assert.Equal(DynamicResolution.MinScale, scaler.Scale);
+        // Released, it follows the frames again from where it was held.
+        scaler.Fixed = 0.8f;
         scaler.Fixed = null;
-        Run(scaler, DynamicResolution.Window, 40, 40);
-        Assert.Equal(0.5f, scaler.Scale);
+        Run(scaler, DynamicResolution.SettleFrames, 40, 40);
+        Assert.Equal(0.7f, scaler.Scale);
     }
 
     [Theory]
