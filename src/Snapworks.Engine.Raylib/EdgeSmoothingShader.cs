@@ -9,7 +9,7 @@ namespace Snapworks.Engine.Raylib;
 /// neighbours gives the direction of an edge through it, and the pixel is replaced by samples taken along that
 /// edge, as far as the contrast asks for; where the wider blend would take in colours from outside the local
 /// range (a thin line, a corner), the narrower one is kept. Flat areas come out unchanged. It reads the 3D image at
-/// its own resolution while drawing it at the window's, so the scaling up and the smoothing are one pass.
+/// its own resolution while drawing it at the window's (the host smooths at full scale only).
 /// </summary>
 internal sealed class EdgeSmoothingShader : IDisposable
 {

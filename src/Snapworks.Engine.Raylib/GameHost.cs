@@ -170,7 +170,9 @@ public sealed class GameHost(World world, BackendOptions options)
 
             BeginDrawing();
             var renderScale = Resolution.Scale;
-            var smooth = SmoothEdges == true;
+            // Below full scale the filtered scaling up softens the edges already, and smoothing would cost every window
+            // pixel nine reads just when the frames are short of time.
+            var smooth = SmoothEdges == true && renderScale >= 1f;
             var offscreen = SceneTarget.Needed(renderScale, smooth);
             if (offscreen) target.Begin(GetScreenWidth(), GetScreenHeight(), renderScale);
             renderer.Draw(World, covered);
