@@ -15,7 +15,8 @@ internal static class SkylineEnvironment
     private const float CELL_WIDTH = 3f;
     private const float CELL_HEIGHT = 3.5f;
 
-    private readonly record struct Mood(string glass, string lit, float litShare, float lampStrength, string ground);
+    /// <param name="plaza">Multiplies the plaza's stone: a cool grey under the warm sunset light keeps it from turning pink.</param>
+    private readonly record struct Mood(string glass, string lit, float litShare, float lampStrength, string ground, string plaza = "#FFFFFF");
 
     public static GameObject clear() =>
         build("skyCrapperClear", new SkyLook("#D4E9F7", "#4A90D9", "#93A0B4", "#5A554E", "#FFF8EE"),
@@ -23,7 +24,7 @@ internal static class SkylineEnvironment
 
     public static GameObject sunset() =>
         build("skyCrapperSunset", new SkyLook("#F7A86A", "#2E3470", "#9C8496", "#55423E", "#FFC394"),
-            new Mood("#4E5876", "#FF9A2E", 0.4f, 1f, "#6E6670"));
+            new Mood("#4E5876", "#FF9A2E", 0.4f, 1f, "#65676D", "#D8DEEA"));
 
     private static GameObject build(string name, SkyLook sky, Mood mood)
     {
@@ -82,7 +83,7 @@ internal static class SkylineEnvironment
         // A round inlay under the model: lighter stone inside a dark band.
         float[] plazaRings = [0f, 3f, 6.2f, 6.22f, 6.45f, 6.47f, 9f, 12f, 14f];
         add(env, "plaza", surface(plazaRings, 96, _ => -0.02f, (_, r) => r < 6.21f ? hex("#FFFAF0") : r < 6.46f ? hex("#B0A89C") : Color.White, 3f),
-            matte("plaza", Color.White, 0.2f, tiles));
+            matte("plaza", hex(mood.plaza), 0.2f, tiles));
         add(env, "kerb", Shapes.Tube(14.35f, 14f, 0.16f, 96).Move(0f, 0.06f, 0f), matte("kerb", "#C8C6C0"));
         add(env, "road", surface(rings(14.35f, 22f, 2, 1f), 96, _ => -0.04f, (_, _) => hex("#51555C")), matte("asphalt", Color.White, 0.25f));
         var dashes = new MeshBuilder();
@@ -126,10 +127,10 @@ internal static class SkylineEnvironment
             var angle = 2f * MathF.PI * i / 16;
             var foot = new Vector3(MathF.Cos(angle) * 23f, 0f, MathF.Sin(angle) * 23f);
             poles.Append(Shapes.Cylinder(0.06f, 3.6f, 6).Move(foot + new Vector3(0f, 1.8f, 0f)));
-            heads.Append(Shapes.Sphere(0.22f, 8, 5).Move(foot + new Vector3(0f, 3.7f, 0f)));
+            heads.Append(Shapes.Sphere(0.3f, 10, 6).Move(foot + new Vector3(0f, 3.75f, 0f)));
         }
         add(env, "lamp poles", poles, matte("lamp poles", "#3E434B", 0.4f));
-        add(env, "lamp heads", heads, glow("lamp heads", mood.lit, 0.35f + 0.65f * mood.lampStrength));
+        add(env, "lamp heads", heads, glow("lamp heads", mood.lit, 0.35f + 1.25f * mood.lampStrength));
     }
 
     /// <summary>

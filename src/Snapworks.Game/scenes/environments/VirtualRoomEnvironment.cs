@@ -42,9 +42,10 @@ internal static class VirtualRoomEnvironment
             matte("stage", "#DEDAE8", 0.4f));
         add(env, "stage glow", Shapes.Torus(5.62f, 0.035f, 96, 6).Move(0f, -0.07f, 0f), glow("stage glow", "#9FD8FF", 1f));
 
+        // Along the side walls, out from behind the models' outlines (a tall robot's shoulders and head).
         var soft = new MeshBuilder();
-        soft.Append(Shapes.RoundedBox(3.2f, 3.2f, 3.2f, 0.9f, 4).Tint(hex("#F6C9D8")).RotateY(22f).Move(-9.5f, 1.58f, -9f));
-        soft.Append(Shapes.RoundedBox(2.2f, 2.2f, 2.2f, 0.6f, 4).Tint(hex("#C8DDFB")).RotateY(-12f).Move(-6.8f, 1.08f, -11.2f));
+        soft.Append(Shapes.RoundedBox(3.2f, 3.2f, 3.2f, 0.9f, 4).Tint(hex("#F6C9D8")).RotateY(22f).Move(-13.2f, 1.58f, -3.5f));
+        soft.Append(Shapes.RoundedBox(2.2f, 2.2f, 2.2f, 0.6f, 4).Tint(hex("#C8DDFB")).RotateY(-12f).Move(-12.6f, 1.08f, 0.6f));
         soft.Append(Shapes.Sphere(2.1f, 28, 14).Tint(hex("#C3EADB")).Move(9.5f, 2.08f, -9.5f));
         soft.Append(Shapes.RoundedBox(4.5f, 1.4f, 2.4f, 0.6f, 4).Tint(hex("#E3D7F7")).RotateY(35f).Move(10f, 0.68f, 7f));
         soft.Append(Shapes.Capsule(0.9f, 4.2f, 20, 5).Tint(hex("#FBE3C4")).RotateZ(90f).RotateY(-30f).Move(-10f, 0.88f, 7.5f));
