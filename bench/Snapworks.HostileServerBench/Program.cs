@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Snapworks.Content.Building;
 using Snapworks.Engine.Bundles;
-using Snapworks.TestSupport;
+using Snapworks.Support;
 
 namespace Snapworks.HostileServerBench;
 
@@ -109,7 +109,7 @@ public static class Program
         File.Delete(escaped);
 
         using var server = new HostileServer(attack, real, crafted);
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(ChildProcess.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -203,13 +203,5 @@ public static class Program
             add(zip);
         }
         return output.ToArray();
-    }
-
-    private static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli)) return fromCli;
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }

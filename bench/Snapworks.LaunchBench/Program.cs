@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Snapworks.TestSupport;
+using Snapworks.Support;
 
 namespace Snapworks.LaunchBench;
 
@@ -83,7 +83,7 @@ public static class Program
     /// <summary>Seconds from starting the game until it logs the script's quit (or until it exits, without a script).</summary>
     private static double Launch(string folder, string? display, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(ChildProcess.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -112,13 +112,5 @@ public static class Program
         child.WaitForExit();
         if (child.ExitCode != 0) throw new InvalidOperationException($"The game ended with exit code {child.ExitCode}.");
         return quitAt ?? clock.Elapsed.TotalSeconds;
-    }
-
-    private static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli)) return fromCli;
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }

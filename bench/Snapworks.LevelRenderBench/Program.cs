@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 using Snapworks.Content.Models;
 using Snapworks.Engine.Raylib;
 using Snapworks.LevelRenderBench;
-using Snapworks.TestSupport;
+using Snapworks.Support;
 
 // The largest models by parts; Submarine joins when it is authored.
 string[] largest = ["Crane", "CyborgGirl", "PlaneL76", "MedievalShip", "Submarine"];

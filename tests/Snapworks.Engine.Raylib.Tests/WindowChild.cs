@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using Snapworks.TestSupport;
+using Snapworks.Support;
 
 namespace Snapworks.Engine.Raylib.Tests;
 
@@ -10,14 +9,9 @@ namespace Snapworks.Engine.Raylib.Tests;
 /// </summary>
 public sealed class WindowChild : IDisposable
 {
-    public WindowChild()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "snapworks-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(Folder, "home"));
-        File.WriteAllText(Path.Combine(Folder, "home", ".asoundrc"), "pcm.!default { type null }\n");
-    }
+    private readonly ChildFolder _folder = new("snapworks-window-");
 
-    public string Folder { get; }
+    public string Folder => _folder.Folder;
 
     public static bool CanOpenWindows => VirtualDisplay.Available;
 
@@ -27,21 +21,10 @@ public sealed class WindowChild : IDisposable
     /// </summary>
     public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool withDisplay = true, string? onlyDisplay = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snapworks.WindowChild.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["HOME"] = Path.Combine(Folder, "home");
-        start.Environment["SNAPWORKS_DATA"] = Path.Combine(Folder, "data");
-        if (withDisplay)
-        {
-            var display = VirtualDisplay.Acquire();
-            if (display != null) start.Environment["DISPLAY"] = display;
-        }
+        var start = ChildProcess.Dotnet("Snapworks.WindowChild.dll", args);
+        start.Environment["HOME"] = _folder.Home;
+        start.Environment["SNAPWORKS_DATA"] = _folder.Path("data");
+        if (withDisplay) ChildProcess.UseVirtualDisplay(start);
         else
         {
             start.Environment.Remove("DISPLAY");
@@ -49,35 +32,10 @@ public sealed class WindowChild : IDisposable
             if (onlyDisplay != null) start.Environment["DISPLAY"] = onlyDisplay;
         }
 
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            child.Kill(entireProcessTree: true);
-            Assert.Fail("the window child did not finish within three minutes");
-        }
-        child.WaitForExit();
-        return (child.ExitCode, output.Result, errors.Result);
+        var run = ChildProcess.Run(start, TimeSpan.FromMinutes(3));
+        if (run.TimedOut) Assert.Fail("the window child did not finish within three minutes");
+        return (run.ExitCode, run.Output, run.Errors);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Only a temporary folder is left behind.
-        }
-    }
-
-    private static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli)) return fromCli;
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
+    public void Dispose() => _folder.Dispose();
 }

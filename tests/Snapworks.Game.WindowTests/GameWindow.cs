@@ -1,7 +1,6 @@
-using System.Diagnostics;
 using Snapworks.Engine;
 using Snapworks.Engine.SceneFiles;
-using Snapworks.TestSupport;
+using Snapworks.Support;
 
 namespace Snapworks.Game.WindowTests;
 
@@ -12,65 +11,27 @@ namespace Snapworks.Game.WindowTests;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    public GameWindow()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "snapworks-game-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(Folder, "home"));
-        File.WriteAllText(Path.Combine(Folder, "home", ".asoundrc"), "pcm.!default { type null }\n");
-    }
+    private readonly ChildFolder _folder = new("snapworks-game-window-");
 
-    public string Folder { get; }
+    public string Folder => _folder.Folder;
 
     /// <summary>Runs the executable on a scene and returns its screenshot after the given frames.</summary>
     public Texture Screenshot(string scene, int frames, int width, int height)
     {
         var file = Path.Combine(Folder, scene + "-" + width + "x" + height + ".png");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"), "--scene", scene, "--screenshot", file,
-                     "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", width + "x" + height,
-                     // A closed port: these pictures need no web server, so the game neither builds content nor serves it.
-                     "--server", "http://127.0.0.1:9/" })
-            start.ArgumentList.Add(a);
-        start.Environment["HOME"] = Path.Combine(Folder, "home");
-        start.Environment["SNAPWORKS_DATA"] = Path.Combine(Folder, "data");
-        var display = VirtualDisplay.Acquire();
-        if (display != null) start.Environment["DISPLAY"] = display;
+        var start = ChildProcess.Dotnet("Snapworks.dll", ["--scene", scene, "--screenshot", file,
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", width + "x" + height,
+            // A closed port: these pictures need no web server, so the game neither builds content nor serves it.
+            "--server", "http://127.0.0.1:9/"]);
+        start.Environment["HOME"] = _folder.Home;
+        start.Environment["SNAPWORKS_DATA"] = _folder.Path("data");
+        ChildProcess.UseVirtualDisplay(start);
 
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            child.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish within three minutes");
-        }
-        child.WaitForExit();
-        Assert.True(child.ExitCode == 0, $"exit code {child.ExitCode}\n{output.Result}\n{errors.Result}");
+        var run = ChildProcess.Run(start, TimeSpan.FromMinutes(3));
+        if (run.TimedOut) Assert.Fail("the game did not finish within three minutes");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         return Png.Decode(File.ReadAllBytes(file), scene);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Only a temporary folder is left behind.
-        }
-    }
-
-    private static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli)) return fromCli;
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
+    public void Dispose() => _folder.Dispose();
 }

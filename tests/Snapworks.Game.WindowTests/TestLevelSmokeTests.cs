@@ -1,5 +1,5 @@
 using Snapworks.Engine;
-using Snapworks.TestSupport;
+using Snapworks.Support;
 
 namespace Snapworks.Game.WindowTests;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Snapworks.TestSupport;
+using Snapworks.Support;
 
 namespace Snapworks.Tests;
 

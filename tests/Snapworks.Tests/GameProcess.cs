@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Snapworks.TestSupport;
+using Snapworks.Support;
 
 namespace Snapworks.Tests;
 
@@ -10,15 +10,12 @@ namespace Snapworks.Tests;
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
-    /// <param name="nullSound">false leaves the home without a sound configuration, so the sound library looks for a card.</param>
-    public GameProcess(bool nullSound = true)
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "snapworks-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(Folder, "home"));
-        if (nullSound) File.WriteAllText(Path.Combine(Folder, "home", ".asoundrc"), "pcm.!default { type null }\n");
-    }
+    private readonly ChildFolder _folder;
 
-    public string Folder { get; }
+    /// <param name="nullSound">false leaves the home without a sound configuration, so the sound library looks for a card.</param>
+    public GameProcess(bool nullSound = true) => _folder = new ChildFolder("snapworks-game-", nullSound);
+
+    public string Folder => _folder.Folder;
 
     public string DataFolder => Path.Combine(Folder, "data");
 
@@ -36,64 +33,27 @@ public sealed class GameProcess : IDisposable
 
     public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, TimeSpan timeout)
     {
-        using var child = Start(args);
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(timeout))
-        {
-            child.Kill(entireProcessTree: true);
-            child.WaitForExit();
-            Assert.Fail($"the game did not finish within {timeout.TotalSeconds:0} s\n{output.Result}\n{Tail(errors.Result)}");
-        }
-        child.WaitForExit();
-        return (child.ExitCode, output.Result, errors.Result);
+        var run = ChildProcess.Run(StartInfo(args), timeout);
+        if (run.TimedOut) Assert.Fail($"the game did not finish within {timeout.TotalSeconds:0} s\n{run.Output}\n{Tail(run.Errors)}");
+        return (run.ExitCode, run.Output, run.Errors);
     }
 
     /// <summary>Starts the game and leaves it running; the caller reads its output and ends it.</summary>
-    public Process Start(IEnumerable<string> args)
+    public Process Start(IEnumerable<string> args) => Process.Start(StartInfo(args))!;
+
+    private ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Folder,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"));
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(DataFolder);
         // Scripts play with a fixed step: the same frames as at 60 a second, as fast as they are drawn.
-        start.ArgumentList.Add("--fixed-step");
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["HOME"] = Path.Combine(Folder, "home");
+        var start = ChildProcess.Dotnet("Snapworks.dll", new[] { "--data-dir", DataFolder, "--fixed-step" }.Concat(args), Folder);
+        start.Environment["HOME"] = _folder.Home;
         // One parts-list order every run, so a failing playthrough can be replayed.
         start.Environment["SNAPWORKS_LIST_SEED"] = "1";
-        var display = VirtualDisplay.Acquire();
-        if (display != null) start.Environment["DISPLAY"] = display;
-
-        return Process.Start(start)!;
+        ChildProcess.UseVirtualDisplay(start);
+        return start;
     }
 
     /// <summary>The last lines of a long output, enough to see where a run stopped.</summary>
     public static string Tail(string text, int lines = 40) => string.Join('\n', text.Split('\n').TakeLast(lines));
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Only a temporary folder is left behind.
-        }
-    }
-
-    internal static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli)) return fromCli;
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
+    public void Dispose() => _folder.Dispose();
 }

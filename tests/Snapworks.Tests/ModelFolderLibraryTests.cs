@@ -3,6 +3,7 @@ using Snapworks.Content.Models;
 using Snapworks.Engine;
 using Snapworks.Game;
 using Snapworks.MyModels;
+using Snapworks.Support;
 
 namespace Snapworks.Tests;
 
@@ -120,7 +121,7 @@ public sealed class ModelFolderLibraryTests : IDisposable
 
     private static ModelImportProcess Child(TimeSpan? time = null, long? memory = null) => new()
     {
-        Program = [GameProcess.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Snapworks.dll")],
+        Program = [ChildProcess.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Snapworks.dll")],
         TimeLimit = time ?? ModelImportProcess.DefaultTimeLimit,
         MemoryLimit = memory ?? ModelImportProcess.DefaultMemoryLimit,
     };

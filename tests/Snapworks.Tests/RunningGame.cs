@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
+using Snapworks.Support;
 
 namespace Snapworks.Tests;
 
@@ -20,15 +21,7 @@ public sealed partial class RunningGame : IDisposable
     public RunningGame(GameProcess game, string? display, params string[] args)
     {
         _game = game;
-        var start = new ProcessStartInfo(GameProcess.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = game.Folder,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"), "--data-dir", game.DataFolder }.Concat(args))
-            start.ArgumentList.Add(a);
+        var start = ChildProcess.Dotnet("Snapworks.dll", new[] { "--data-dir", game.DataFolder }.Concat(args), game.Folder);
         start.Environment["HOME"] = Path.Combine(game.Folder, "home");
         if (display != null) start.Environment["DISPLAY"] = display;
         _process = Process.Start(start)!;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Snapworks.Content.Building;
-using Snapworks.TestSupport;
+using Snapworks.Support;
 
 namespace Snapworks.TitleShots;
 
@@ -35,19 +35,10 @@ public sealed class GameRun(string dataFolder, string logFile)
         var scriptFile = Path.Combine(dataFolder, "title-shots.txt");
         File.WriteAllText(scriptFile, script);
 
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = dataFolder,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"), "--data-dir", dataFolder, "--language", "eng",
-                     "--window", "1280x720", "--content-dir", content, "--version-list", Path.Combine(content, ContentLayout.VersionListFile), "--script", scriptFile })
-            start.ArgumentList.Add(a);
+        var start = ChildProcess.Dotnet("Snapworks.dll", ["--data-dir", dataFolder, "--language", "eng", "--window", "1280x720",
+            "--content-dir", content, "--version-list", Path.Combine(content, ContentLayout.VersionListFile), "--script", scriptFile], dataFolder);
         start.Environment["HOME"] = home;
-        var display = VirtualDisplay.Acquire();
-        if (display != null) start.Environment["DISPLAY"] = display;
+        ChildProcess.UseVirtualDisplay(start);
 
         using var log = new StreamWriter(logFile, append: true) { AutoFlush = true };
         var gate = new object();
@@ -75,13 +66,5 @@ public sealed class GameRun(string dataFolder, string logFile)
         }
         child.WaitForExit();
         lock (gate) return (child.ExitCode, failedLine);
-    }
-
-    private static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli)) return fromCli;
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Snapworks.Engine.Storage;
 using Snapworks.SettingsChild;
+using Snapworks.Support;
 
 namespace Snapworks.Engine.Tests.Storage;
 
@@ -46,15 +47,7 @@ public sealed class StoredSettingsDurabilityTests : IDisposable
 
     private void RunAndKill(TimeSpan after)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snapworks.SettingsChild.dll"));
-        start.ArgumentList.Add(_folder.Path);
-        using var child = Process.Start(start)!;
+        using var child = Process.Start(ChildProcess.Dotnet("Snapworks.SettingsChild.dll", [_folder.Path]))!;
         try
         {
             // The child says so once it has committed its first round.
@@ -67,13 +60,5 @@ public sealed class StoredSettingsDurabilityTests : IDisposable
             child.Kill();
             child.WaitForExit();
         }
-    }
-
-    private static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli)) return fromCli;
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Snapworks.TestSupport;
+namespace Snapworks.Support;
 
 /// <summary>
 /// An X display for window tests. With a display already set, that one is used. Otherwise one Xvfb server is

@@ -1,6 +1,7 @@
 using Snapworks.Engine.Testing;
+using Snapworks.Engine.Web;
 
-namespace Snapworks.Engine.Web;
+namespace Snapworks.Engine.Tests;
 
 /// <summary>Web requests on the test host: real transfers, completed in a known frame.</summary>
 public static class WebRequestTestSteps
