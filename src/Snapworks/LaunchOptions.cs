@@ -19,14 +19,22 @@ public sealed class LaunchOptions
           --version-list FILE   the bundle version list to use instead of the built-in one (content built without a rebuild of the game)
           --language eng|jpn|vnm  the language instead of the system's (also ja, japanese, ja_JP.UTF-8...)
           --window WxH          the window size (default 1280x720, at least 1024x576)
+          --size WxH            the window size without the minimum (tests and benchmarks draw small windows)
           --fullscreen          fill the screen
           --scene NAME          start in this scene instead of the start-up scene
           --screenshot FILE     after the last frame, save a PNG of the window (with --frames N: after N frames)
           --frames N            run N frames, then exit
+          --pick X,Y            after the last frame, print what the pointer ray through this screen point hits (repeatable)
           --script FILE         play an input script (docs/scripts.md); its quit or failure ends the game
           --fixed-step          step the game by 1/60 s a frame and draw as fast as the machine can
           --msaa on|off         multisampling
+          --render-scale auto|50-100  the 3D image's scale in percent, kept whatever the frames cost (default auto)
+          --smooth-edges on|off the 3D image's edge smoothing (default: on unless multisampling is)
+          --help, -h            print this and exit
         """;
+
+    /// <summary>Whether the command line asks for the usage (--help or -h anywhere in it).</summary>
+    public static bool WantsHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
 
     /// <summary>
     /// The smallest window whose interface still fits: every text and control of the menu and the levels is laid

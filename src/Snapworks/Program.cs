@@ -9,6 +9,11 @@ public static class Program
     {
         // A child the game started to import one model file: no window, no data folder, no log of the game's.
         if (ModelImportChild.Handles(args)) return ModelImportChild.Run(args);
+        if (LaunchOptions.WantsHelp(args))
+        {
+            Console.Out.Write(LaunchOptions.Usage);
+            return 0;
+        }
         LaunchOptions options;
         try
         {

@@ -62,6 +62,42 @@ public sealed class LaunchOptionsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--server", "http://127.0.0.1:9/")]
+    [InlineData("--data-dir", "d")]
+    [InlineData("--content-dir", "c")]
+    [InlineData("--dev-content")]
+    [InlineData("--config", "c.json")]
+    [InlineData("--version-list", "v.json")]
+    [InlineData("--language", "vnm")]
+    [InlineData("--window", "1280x720")]
+    [InlineData("--size", "320x200")]
+    [InlineData("--fullscreen")]
+    [InlineData("--scene", "mainMenu")]
+    [InlineData("--screenshot", "s.png")]
+    [InlineData("--frames", "2")]
+    [InlineData("--pick", "10,20")]
+    [InlineData("--script", "s.txt")]
+    [InlineData("--fixed-step")]
+    [InlineData("--msaa", "off")]
+    [InlineData("--render-scale", "75")]
+    [InlineData("--smooth-edges", "on")]
+    public void Every_option_the_game_takes_is_in_its_usage(params string[] args)
+    {
+        Assert.NotNull(LaunchOptions.Parse(args));
+        Assert.Contains("  " + args[0] + " ", LaunchOptions.Usage);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_without_opening_a_window()
+    {
+        using var game = new GameProcess();
+        var (code, output, errors) = game.Run(["--help"], TimeSpan.FromMinutes(1));
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        Assert.Equal(LaunchOptions.Usage, output);
+        Assert.False(Directory.Exists(game.DataFolder), "the help created the data folder");
+    }
+
+    [Theory]
     [InlineData("--window", "1024x576")]
     [InlineData("--window", "1024x768")]
     [InlineData("--size", "640x360")]
