@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text.RegularExpressions;
 using Snapworks.Engine;
 using Snapworks.Engine.Json;
 
@@ -10,8 +11,14 @@ namespace Snapworks.Game;
 /// "localisation" and "PartNameLocalisation", and a quiet lookup for interface that outlives scenes (the house
 /// ads), which cannot rely on a scene's table component.
 /// </summary>
-public static class LocalisationTable
+public static partial class LocalisationTable
 {
+    /// <summary>The display form of a stage key name: its capitalised words, digits dropped ("PlaneKC3" is "Plane K C").</summary>
+    public static string splitCamelCase(string s) => string.Join(" ", Word().Matches(s).Select(m => m.Value));
+
+    [GeneratedRegex("[A-Z]{1}[a-z]*")]
+    private static partial Regex Word();
+
     private const string EMBEDDED_NAME = "localisation.json";
     private const string PART_NAMES_EMBEDDED_NAME = "partnames.json";
 
@@ -49,7 +56,7 @@ public static class LocalisationTable
     public static string modelName(MainMenu.StageKeys stage)
     {
         var name = text(LocalisationKeys.model(stage));
-        return name.Length > 0 ? name : PlayerCoinsUnlockLevel.splitCamelCase(stage.ToString());
+        return name.Length > 0 ? name : splitCamelCase(stage.ToString());
     }
 
     private static JsonNode? shipped()

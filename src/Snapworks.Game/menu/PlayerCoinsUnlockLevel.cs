@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Snapworks.Engine;
 using Snapworks.Engine.UI;
 
@@ -9,7 +8,7 @@ namespace Snapworks.Game;
 /// The dialog that unlocks a locked model for coins. Showing its object opens it, hiding closes it; confirming
 /// pays and raises <see cref="ON_USE_COINS"/> with the model's stage key value.
 /// </summary>
-public partial class PlayerCoinsUnlockLevel : Component
+public class PlayerCoinsUnlockLevel : Component
 {
     public const string QUESTION_KEY = "menu_unlock_question";
 
@@ -42,7 +41,7 @@ public partial class PlayerCoinsUnlockLevel : Component
     public static string question(string levelName)
     {
         var known = Enum.TryParse<MainMenu.StageKeys>(levelName, out var stage) && Enum.IsDefined(stage);
-        var name = "<color=yellow>" + (known ? LocalisationTable.modelName(stage) : splitCamelCase(levelName)) + "</color>";
+        var name = "<color=yellow>" + (known ? LocalisationTable.modelName(stage) : LocalisationTable.splitCamelCase(levelName)) + "</color>";
         if (LocalisationData.languageKey == LocalisationData.ENGLISH || !known) return "Unlock " + name + " level?";
         return string.Format(LocalisationTable.text(QUESTION_KEY), name);
     }
@@ -56,10 +55,4 @@ public partial class PlayerCoinsUnlockLevel : Component
         close();
         ON_USE_COINS?.Invoke(level);
     }
-
-    /// <summary>The display form of a stage key name: its capitalised words, digits dropped ("PlaneKC3" is "Plane K C").</summary>
-    public static string splitCamelCase(string s) => string.Join(" ", Word().Matches(s).Select(m => m.Value));
-
-    [GeneratedRegex("[A-Z]{1}[a-z]*")]
-    private static partial Regex Word();
 }

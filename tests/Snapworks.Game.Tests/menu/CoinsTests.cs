@@ -98,7 +98,7 @@ public sealed class CoinsTests : IDisposable
     public void Stage_key_names_show_as_their_capitalised_words(string stageKey, string shown)
     {
         Assert.True(Enum.IsDefined(Enum.Parse<MainMenu.StageKeys>(stageKey)));
-        Assert.Equal(shown, PlayerCoinsUnlockLevel.splitCamelCase(stageKey));
+        Assert.Equal(shown, LocalisationTable.splitCamelCase(stageKey));
     }
 
     [Fact]
