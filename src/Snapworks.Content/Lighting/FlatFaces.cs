@@ -8,7 +8,8 @@ namespace Snapworks.Content.Lighting;
 /// straight across, so on a panel much larger than the occlusion's range one dark corner shades a triangle and
 /// leaves its twin alone, and the split between them shows as a diagonal. The corners of a flat face (triangles
 /// in one plane sharing corners) are drawn towards the face's mean, the more the larger the face is against the
-/// range, so the split fades on a large panel and a small one keeps its corners' shading.
+/// range, so the split fades on a large panel and a small one keeps its corners' shading. A quad first loses the
+/// fold along its diagonal altogether.
 /// </summary>
 internal static class FlatFaces
 {
@@ -42,6 +43,8 @@ internal static class FlatFaces
                 if (byVertex[v] < 0) byVertex[v] = t;
                 else if (Vector3.Dot(normals[byVertex[v]], normals[t]) > 0.999f) Join(face, byVertex[v], t);
             }
+
+        Untwist(indices, face, shade);
 
         var size = new Dictionary<int, float>();
         var sum = new Dictionary<int, (float Total, int Count)>();
@@ -78,6 +81,40 @@ internal static class FlatFaces
             }
         }
         for (var v = 0; v < shade.Length; v++) shade[v] += (target[v] - shade[v]) * pull[v];
+    }
+
+    /// <summary>
+    /// A face of two triangles (a quad) is drawn as two flat ramps that meet along its diagonal; when the two corners
+    /// on the diagonal differ from the two off it (one dark corner), the ramps fold there. Moving the corners by the
+    /// fold's quarter (the diagonal's pair one way, the other pair the other) leaves a ramp the two triangles draw
+    /// alike, and keeps any even run from one edge to the other as it was.
+    /// </summary>
+    private static void Untwist(int[] indices, int[] face, float[] shade)
+    {
+        var quads = new Dictionary<int, List<int>>();
+        for (var t = 0; t < face.Length; t++)
+        {
+            var root = Find(face, t);
+            if (!quads.TryGetValue(root, out var list)) quads[root] = list = [];
+            list.Add(t);
+        }
+        var moved = new float[shade.Length];
+        var times = new int[shade.Length];
+        foreach (var list in quads.Values)
+        {
+            if (list.Count != 2) continue;
+            int[] first = [indices[list[0] * 3], indices[list[0] * 3 + 1], indices[list[0] * 3 + 2]];
+            int[] second = [indices[list[1] * 3], indices[list[1] * 3 + 1], indices[list[1] * 3 + 2]];
+            var shared = first.Intersect(second).ToArray();
+            if (shared.Length != 2) continue;
+            var off = first.Concat(second).Except(shared).ToArray();
+            if (off.Length != 2) continue;
+            var fold = (shade[shared[0]] + shade[shared[1]] - shade[off[0]] - shade[off[1]]) / 4f;
+            foreach (var v in shared) { moved[v] -= fold; times[v]++; }
+            foreach (var v in off) { moved[v] += fold; times[v]++; }
+        }
+        for (var v = 0; v < shade.Length; v++)
+            if (times[v] > 0) shade[v] = Math.Clamp(shade[v] + moved[v] / times[v], 0f, 1f);
     }
 
     private static int Find(int[] parent, int x)
