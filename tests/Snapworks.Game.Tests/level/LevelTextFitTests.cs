@@ -31,12 +31,9 @@ public sealed class LevelTextFitTests
     [InlineData(1920, 1080, "vnm")]
     public void Every_text_of_a_level_fits_its_box_in_the_shipped_font(int width, int height, string language)
     {
-        var measurer = UiSystem.TextMeasurer;
+        using var font = TextFit.ShippedFont(language);
         try
         {
-            LocalisationData.resetRun();
-            DeviceLanguage.overrideCode = language;
-            UiSystem.TextMeasurer = FontFace.LoadDefault();
             using var host = new TestHost();
             host.SetScreenSize(width, height);
             host.LoadScene(TestLevel.build);
@@ -52,27 +49,14 @@ public sealed class LevelTextFitTests
             foreach (var path in Extra) GameObject.Instantiate(Resources.LoadTemplate(path)!, canvas, worldPositionStays: false);
             UiSystem.UpdateLayout(host.World);
 
-            var problems = new List<string>();
-            var seen = 0;
-            foreach (var root in host.World.Scenes.LoadedScenes.SelectMany(s => s.GetRootGameObjects()))
-            foreach (var label in root.GetComponentsInChildren<Label>(includeInactive: true))
-            {
-                if (label.Text.Length == 0 || label.GetComponent<RectTransform>() == null) continue;
-                seen++;
-                var layout = label.Layout;
-                var box = label.RectTransform.Rect;
-                if (layout.Truncated) problems.Add($"\"{label.Transform.Path}\" is cut: \"{label.Text}\"");
-                else if (layout.Size.X > box.Width + 0.5f || layout.Size.Y > box.Height + 0.5f)
-                    problems.Add($"\"{label.Transform.Path}\" needs {layout.Size} in {box.Size}: \"{label.Text}\"");
-            }
-            Assert.Empty(problems);
+            var labels = host.World.Scenes.LoadedScenes.SelectMany(s => s.GetRootGameObjects())
+                .SelectMany(root => root.GetComponentsInChildren<Label>(includeInactive: true)).ToList();
+            Assert.Empty(TextFit.Misfits(labels));
+            var seen = labels.Count(l => l.Text.Length > 0 && l.GetComponent<RectTransform>() != null);
             Assert.True(seen > 60, $"only {seen} texts were laid out");
         }
         finally
         {
-            UiSystem.TextMeasurer = measurer;
-            DeviceLanguage.overrideCode = null;
-            LocalisationData.resetRun();
             Admob.instance = null;
         }
     }

@@ -31,18 +31,7 @@ public sealed class MenuLayoutTests : IDisposable
                 Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"\"{rects[i].Path}\" overlaps \"{rects[j].Path}\"");
     }
 
-    private void TextsFit(GameObject root)
-    {
-        foreach (var label in root.GetComponentsInChildren<Label>())
-        {
-            if (label.Text.Length == 0) continue;
-            var layout = label.Layout;
-            var box = label.RectTransform.Rect;
-            Assert.False(layout.Truncated, $"\"{label.Transform.Path}\" is cut");
-            Assert.True(layout.Size.X <= box.Width + 0.5f && layout.Size.Y <= box.Height + 0.5f,
-                $"\"{label.Transform.Path}\" needs {layout.Size} in {box.Size}: \"{label.Text}\"");
-        }
-    }
+    private static void TextsFit(GameObject root) => Assert.Empty(TextFit.Misfits(root.GetComponentsInChildren<Label>()));
 
     [Fact]
     public void Every_dialog_s_dimmed_layer_lies_over_the_settings_button()

@@ -25,12 +25,9 @@ public sealed class MenuTextFitTests
     [InlineData(1920, 1080, "vnm")]
     public void Every_text_fits_its_box_in_the_shipped_font(int width, int height, string language)
     {
-        var measurer = UiSystem.TextMeasurer;
+        using var font = TextFit.ShippedFont(language);
         try
         {
-            LocalisationData.resetRun();
-            DeviceLanguage.overrideCode = language;
-            UiSystem.TextMeasurer = FontFace.LoadDefault();
             using var host = new TestHost();
             host.SetScreenSize(width, height);
             GameConfig.Current = GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.FileName), _ => null) with
@@ -45,22 +42,11 @@ public sealed class MenuTextFitTests
             Assert.Equal(language, LocalisationData.languageKey);
             GameObject.Find(MainMenuScene.MENU_OBJECT)!.GetComponent<MainMenu>()!.playerCoinsUnlockLevel!.setCoinLabel("MiniDrillMachine", 1, 30);
             UiSystem.UpdateLayout(host.World);
-            foreach (var label in canvas.GetComponentsInChildren<Label>())
-            {
-                if (label.Text.Length == 0) continue;
-                var layout = label.Layout;
-                var box = label.RectTransform.Rect;
-                Assert.False(layout.Truncated, $"\"{label.Transform.Path}\" is cut");
-                Assert.True(layout.Size.X <= box.Width + 0.5f && layout.Size.Y <= box.Height + 0.5f,
-                    $"\"{label.Transform.Path}\" needs {layout.Size} in {box.Size}: \"{label.Text}\"");
-            }
+            Assert.Empty(TextFit.Misfits(canvas.GetComponentsInChildren<Label>()));
         }
         finally
         {
-            UiSystem.TextMeasurer = measurer;
             GameConfig.Current = null;
-            DeviceLanguage.overrideCode = null;
-            LocalisationData.resetRun();
         }
     }
 }

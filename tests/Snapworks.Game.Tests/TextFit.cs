@@ -1,0 +1,48 @@
+using Snapworks.Engine.UI;
+
+namespace Snapworks.Game.Tests;
+
+/// <summary>Whether laid-out texts fit their boxes, and layout in the shipped font in one language.</summary>
+public static class TextFit
+{
+    /// <summary>
+    /// The texts that are cut, or need more than their box (half a unit of rounding allowed), each with its path;
+    /// empty labels and labels outside a layout rectangle are passed over.
+    /// </summary>
+    public static List<string> Misfits(IEnumerable<Label> labels)
+    {
+        var problems = new List<string>();
+        foreach (var label in labels)
+        {
+            if (label.Text.Length == 0 || label.GetComponent<RectTransform>() == null) continue;
+            var layout = label.Layout;
+            var box = label.RectTransform.Rect;
+            if (layout.Truncated) problems.Add($"\"{label.Transform.Path}\" is cut: \"{label.Text}\"");
+            else if (layout.Size.X > box.Width + 0.5f || layout.Size.Y > box.Height + 0.5f)
+                problems.Add($"\"{label.Transform.Path}\" needs {layout.Size} in {box.Size}: \"{label.Text}\"");
+        }
+        return problems;
+    }
+
+    /// <summary>Until disposed, text is measured with the shipped font and every scene starts in the language.</summary>
+    public static IDisposable ShippedFont(string language) => new ShippedFontScope(language);
+
+    private sealed class ShippedFontScope : IDisposable
+    {
+        private readonly ITextMeasurer _measurer = UiSystem.TextMeasurer;
+
+        public ShippedFontScope(string language)
+        {
+            LocalisationData.resetRun();
+            DeviceLanguage.overrideCode = language;
+            UiSystem.TextMeasurer = FontFace.LoadDefault();
+        }
+
+        public void Dispose()
+        {
+            UiSystem.TextMeasurer = _measurer;
+            DeviceLanguage.overrideCode = null;
+            LocalisationData.resetRun();
+        }
+    }
+}
