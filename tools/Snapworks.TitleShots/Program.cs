@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.CommandLine;
 using Snapworks.Content.Models;
 using Snapworks.Game;
 
@@ -9,48 +9,69 @@ namespace Snapworks.TitleShots;
 /// there is no display): one game run plays each model's level from the menu and comes back. All runs share one
 /// data folder, so the content is built once and later calls only rebuild it when the models changed.
 /// A model whose level does not come up is reported and the rest are taken in a fresh run.
-/// Usage: dotnet run --project tools/Snapworks.TitleShots -c Release -- [--out DIR] [--model KEY]… [--env 0-9] [--data-dir DIR]
+/// Usage: dotnet run --project tools/Snapworks.TitleShots -c Release -- [--out DIR] [--model KEY]… [--env N] [--data-dir DIR] (--help for each one's meaning)
 /// </summary>
 public static class Program
 {
-    private const string USAGE = "Usage: Snapworks.TitleShots [--out DIR] [--model KEY]... [--env 0-9] [--data-dir DIR]";
+    private const int EXIT_USAGE = 2;
 
     public static int Main(string[] args)
     {
-        var outFolder = Path.GetFullPath("title-shots");
-        var dataFolder = Path.Combine(Path.GetTempPath(), "snapworks-title-shots");
-        var environment = TitleShotScript.DEFAULT_ENVIRONMENT;
-        var chosen = new List<MainMenu.StageKeys>();
-        for (var i = 0; i < args.Length; i++)
+        var outOption = new Option<string>("--out")
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--out" when value != null:
-                    outFolder = Path.GetFullPath(value);
-                    break;
-                case "--data-dir" when value != null:
-                    dataFolder = Path.GetFullPath(value);
-                    break;
-                case "--env" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var e) && e < BackgroundManager.ENVIRONMENTS.Length:
-                    environment = e;
-                    break;
-                case "--model" when Enum.TryParse<MainMenu.StageKeys>(value, ignoreCase: true, out var key) && !int.TryParse(value, out _):
-                    chosen.Add(key);
-                    break;
-                default:
-                    Console.Error.WriteLine(USAGE);
-                    return 2;
-            }
-            i++;
-        }
+            Description = "The folder the pictures and title-shots.log go to",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => "title-shots",
+        };
+        var modelOption = new Option<string[]>("--model")
+        {
+            Description = "Only this model, by its key (Supercar1, PlaneKC3...); repeatable (default: every built model)",
+            HelpName = "KEY",
+        };
+        modelOption.Validators.Add(result =>
+        {
+            foreach (var value in result.GetValueOrDefault<string[]>() ?? [])
+                if (!TryModel(value, out _)) result.AddError($"--model takes a model's key (Supercar1, PlaneKC3...), not \"{value}\".");
+        });
+        var envOption = new Option<int>("--env")
+        {
+            Description = $"The menu's environment the levels are shot in, 0 to {BackgroundManager.ENVIRONMENTS.Length - 1}",
+            HelpName = "N",
+            DefaultValueFactory = _ => TitleShotScript.DEFAULT_ENVIRONMENT,
+        };
+        envOption.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<int>();
+            if (value < 0 || value >= BackgroundManager.ENVIRONMENTS.Length)
+                result.AddError($"--env takes 0 to {BackgroundManager.ENVIRONMENTS.Length - 1}, not {value}.");
+        });
+        var dataOption = new Option<string>("--data-dir")
+        {
+            Description = "The game's data folder, kept between calls so the content is built once",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => Path.Combine(Path.GetTempPath(), "snapworks-title-shots"),
+        };
+        var root = new RootCommand("Screenshots of every built model's title view in the real game window") { outOption, modelOption, envOption, dataOption };
+        root.SetAction(result => Shoot(Path.GetFullPath(result.GetValue(outOption)!), Path.GetFullPath(result.GetValue(dataOption)!),
+            result.GetValue(envOption), (result.GetValue(modelOption) ?? []).Select(v => TryModel(v, out var key) ? key : default).ToList()));
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+        Console.Error.WriteLine("See --help for the options.");
+        return EXIT_USAGE;
+    }
 
+    private static bool TryModel(string value, out MainMenu.StageKeys key) =>
+        Enum.TryParse(value, ignoreCase: true, out key) && !int.TryParse(value, out _);
+
+    private static int Shoot(string outFolder, string dataFolder, int environment, List<MainMenu.StageKeys> chosen)
+    {
         var built = ModelCatalogue.All.Select(m => Enum.Parse<MainMenu.StageKeys>(m.StageKey)).ToHashSet();
         var unbuilt = chosen.Where(k => !built.Contains(k)).ToList();
         if (unbuilt.Count > 0)
         {
             Console.Error.WriteLine("No model source for " + string.Join(", ", unbuilt));
-            return 2;
+            return EXIT_USAGE;
         }
         var models = (chosen.Count > 0 ? chosen.Distinct() : built).Order().ToList();
         Directory.CreateDirectory(outFolder);
