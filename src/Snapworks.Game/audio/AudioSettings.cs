@@ -9,8 +9,8 @@ namespace Snapworks.Game;
 /// </summary>
 public static class AudioSettings
 {
-    public const string VOLUME_KEY = SettingsKeys.SOUND_VOLUME;
-    public const string MUTE_KEY = SettingsKeys.SOUND_MUTED;
+    public const string VOLUME_KEY = "soundVolume";
+    public const string MUTE_KEY = "soundMuted";
     public const int DEFAULT_VOLUME = 80;
 
     /// <summary>0 to 100.</summary>

@@ -52,11 +52,14 @@ public static class SettingsKeys
     /// <summary>1 (the default) while the house ads are shown, 0 once the player turned them off. Written by <see cref="HouseAds"/>.</summary>
     public const string HOUSE_ADS = "houseAds";
 
+    // The sound's keys stay with the sound settings, which sit below the menu (the menu plays sounds), and are
+    // listed here by reference.
+
     /// <summary>The sound volume, 0 to 100. Written by <see cref="AudioSettings"/>.</summary>
-    public const string SOUND_VOLUME = "soundVolume";
+    public const string SOUND_VOLUME = AudioSettings.VOLUME_KEY;
 
     /// <summary>1 while the sound is muted. Written by <see cref="AudioSettings"/>.</summary>
-    public const string SOUND_MUTED = "soundMuted";
+    public const string SOUND_MUTED = AudioSettings.MUTE_KEY;
 
     public static string unlocked(MainMenu.StageKeys stage) => unlocked(stage.ToString());
 
