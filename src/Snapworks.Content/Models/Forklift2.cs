@@ -30,7 +30,7 @@ public sealed class Forklift2 : ModelSource
         var steel = Metal("steel", "#8F969E");
         var chrome = Chrome();
         var rim = Paint("rim", "#D9DCE0");
-        var tyre = Rubber("tyre", "#E8E8E4");
+        var tyre = Rubber("tyre", "#3A3B3F");
         var seatPad = Matte("seat", "#26282B");
         var batteryCase = Plastic("battery", "#3E6FA8");
         var cellCap = Plastic("cell caps", "#F2C230");

@@ -181,7 +181,9 @@ public sealed class SchoolBus : ModelSource
         // Bonnet, fenders and grille over the engine.
         var fenderLeft = m.Part("fender_left", paint)
             .Add(Side(FenderOutline(), 0.34f, 0.06f).Move(-HalfWidth + 0.2f, 0, 0))
-            .Add(trim, Rod(new Vector3(-0.92f, 1.2f, 2.45f), new Vector3(-1.12f, 1.75f, 2.45f), 0.015f, 6), Shapes.RoundedBox(0.06f, 0.32f, 0.18f, 0.02f, 1).Move(-1.13f, 1.85f, 2.45f))
+            // The mirror on a stout post from a foot on the fender, its head braced back to the post's middle.
+            .Add(trim, Rod(new Vector3(-0.92f, 1.2f, 2.45f), new Vector3(-1.12f, 1.75f, 2.45f), 0.032f, 8), Shapes.RoundedBox(0.08f, 0.34f, 0.2f, 0.025f, 1).Move(-1.13f, 1.85f, 2.45f),
+                Shapes.RoundedBox(0.14f, 0.05f, 0.12f, 0.02f, 1).Move(-0.92f, 1.2f, 2.45f), Rod(new Vector3(-1.02f, 1.48f, 2.45f), new Vector3(-1.13f, 1.7f, 2.4f), 0.02f, 6))
             .Requires(chassis, cowl);
         var fenderRight = m.Part("fender_right", paint).MirrorOf(fenderLeft).Requires(chassis, cowl);
         var hinge = new Vector3(0, 0.98f, 2.78f);
@@ -195,8 +197,9 @@ public sealed class SchoolBus : ModelSource
         m.Part("grille", chrome)
             .Add(Shapes.RoundedBox(0.8f, 0.42f, 0.05f, 0.02f, 1).Move(0, 1.1f, 2.84f))
             .Add(trim, Enumerable.Range(0, 5).Select(k => Shapes.Box(0.7f, 0.035f, 0.03f).Move(0, 0.94f + 0.08f * k, 2.87f)).ToArray())
-            .Add(lamp, Shapes.Cylinder(0.1f, 0.05f, 14).RotateX(90).Move(-0.66f, 1.12f, 2.8f), Shapes.Cylinder(0.1f, 0.05f, 14).RotateX(90).Move(0.66f, 1.12f, 2.8f))
-            .Add(trim, Shapes.Tube(0.13f, 0.1f, 0.06f, 14).RotateX(90).Move(-0.66f, 1.12f, 2.8f), Shapes.Tube(0.13f, 0.1f, 0.06f, 14).RotateX(90).Move(0.66f, 1.12f, 2.8f))
+            // Domed lenses in deep chrome bezels, not flat discs.
+            .Add(lamp, Shapes.Sphere(0.1f, 14).Scale(1, 1, 0.5f).Move(-0.66f, 1.12f, 2.81f), Shapes.Sphere(0.1f, 14).Scale(1, 1, 0.5f).Move(0.66f, 1.12f, 2.81f))
+            .Add(chrome, Shapes.Tube(0.135f, 0.1f, 0.09f, 16).RotateX(90).Move(-0.66f, 1.12f, 2.8f), Shapes.Tube(0.135f, 0.1f, 0.09f, 16).RotateX(90).Move(0.66f, 1.12f, 2.8f))
             .Requires(bonnet)
             .MovesWith(bonnet);
         m.Part("bumper", trim)
