@@ -52,7 +52,12 @@ public sealed class ParadiseBird : ModelSource
             (new(1.8f, 1.42f, 0.03f), 60, -35, 0.65f), (new(1.6f, 1.36f, 0.03f), 300, 30, 0.6f), (new(-1.57f, 0.62f, 0.38f), 200, 35, 0.75f),
             (new(-1.5f, 0.67f, 0.34f), 250, -30, 0.6f), (new(-1.86f, 0.95f, 0.08f), 170, 25, 0.7f), (new(-1.8f, 0.96f, 0.06f), 120, -20, 0.6f),
         ];
-        foreach (var (at, yaw, tilt, size) in placed) leaves.Append(Leaf(size).RotateZ(tilt).RotateY(yaw).Move(at + Vector3.UnitY * Lift));
+        // Each leaf is rolled about its midrib, one way and the other in turn, so that none is seen edge-on as a line.
+        for (var k = 0; k < placed.Length; k++)
+        {
+            var (at, yaw, tilt, size) = placed[k];
+            leaves.Append(Leaf(size).RotateX(k % 2 == 0 ? 55 : -55).RotateZ(tilt).RotateY(yaw).Move(at + Vector3.UnitY * Lift));
+        }
         m.Part("leaves", leaf).Add(leaves).Requires(branch);
 
         var grip = new Vector3(0.15f, 1.2f + Lift, 0.12f);
