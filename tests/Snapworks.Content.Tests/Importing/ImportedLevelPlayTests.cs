@@ -56,7 +56,21 @@ public sealed class ImportedLevelPlayTests : IDisposable
             "crate" => GltfFixture.Textured(Engine.SceneFiles.Png.Encode(Texture.Solid(Color.Red))),
             _ => GltfFixture.Hierarchy(),
         };
-        var imported = GltfImporter.Import(file.SaveGlb(_folder, fixture));
+        Play(GltfImporter.Import(file.SaveGlb(_folder, fixture)), mode);
+    }
+
+    [Theory]
+    [InlineData(TitleScreen.GameMode.Easy)]
+    [InlineData(TitleScreen.GameMode.Hard)]
+    public void ABuiltInModelExportedAndImportedAgainPlays(TitleScreen.GameMode mode)
+    {
+        var path = Path.Combine(_folder, "cup.glb");
+        File.WriteAllBytes(path, GltfExporter.Export(Content.Models.ModelCatalogue.All.Single(s => s.StageKey == "CupNoodle").Describe()));
+        Play(GltfImporter.Import(path), mode);
+    }
+
+    private void Play(GltfImporter.Imported imported, TitleScreen.GameMode mode)
+    {
 
         _host.World.Scenes.LoadNow(Bundle.Load(imported.Bundle).SceneName);
         _host.Step();
