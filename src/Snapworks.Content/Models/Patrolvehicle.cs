@@ -115,8 +115,9 @@ public sealed class Patrolvehicle : ModelSource
             .Add(paint, Enumerable.Range(0, 7).Select(i => Shapes.RoundedBox(0.05f, 0.3f, 0.03f, 0.01f, 1).Move(-0.24f + 0.08f * i, 0.98f, 2.235f)).ToArray())
             .Requires(radiator, wingLeft, wingRight);
         m.Part("headlight", lamp)
-            .Add(Shapes.Cylinder(0.1f, 0.04f, 20).RotateX(90).Move(-0.5f, 1.0f, 2.24f))
-            .Add(chrome, Shapes.Tube(0.12f, 0.1f, 0.05f, 20).RotateX(90).Move(-0.5f, 1.0f, 2.23f))
+            // A domed lens in a deep chrome bezel, not a flat disc.
+            .Add(Shapes.Sphere(0.1f, 16).Scale(1, 1, 0.5f).Move(-0.5f, 1.0f, 2.24f))
+            .Add(chrome, Shapes.Tube(0.125f, 0.095f, 0.08f, 20).RotateX(90).Move(-0.5f, 1.0f, 2.235f))
             .AlsoOpposite()
             .Requires(grille);
         m.Part("indicator", amber)
@@ -137,7 +138,7 @@ public sealed class Patrolvehicle : ModelSource
             .AlsoOpposite()
             .Requires(frontBumper);
         m.Part("fog_light", lamp)
-            .Add(Shapes.Cylinder(0.06f, 0.04f, 16).RotateX(90).Move(-0.76f, 0.62f, 2.44f))
+            .Add(Shapes.Sphere(0.06f, 12).Scale(1, 1, 0.5f).Move(-0.76f, 0.62f, 2.45f))
             .Add(black, Shapes.Cylinder(0.075f, 0.08f, 16).RotateX(90).Move(-0.76f, 0.62f, 2.41f))
             .AlsoOpposite()
             .Requires(frontBumper);
@@ -262,7 +263,7 @@ public sealed class Patrolvehicle : ModelSource
             .Add(Enumerable.Range(0, 8).Select(i => Rod(new(i < 4 ? -0.8f : 0.8f, RoofY + 0.06f, 0.7f - 0.85f * (i % 4)), new(i < 4 ? -0.8f : 0.8f, rackY, 0.7f - 0.85f * (i % 4)), 0.02f, 6)).ToArray())
             .Requires(roof);
         m.Part("spotlight", lamp)
-            .Add(Shapes.Cylinder(0.07f, 0.03f, 16).RotateX(90).Move(-0.6f, rackY + 0.1f, 0.86f))
+            .Add(Shapes.Sphere(0.07f, 12).Scale(1, 1, 0.5f).Move(-0.6f, rackY + 0.1f, 0.86f))
             .Add(black, Shapes.Cylinder(0.085f, 0.12f, 16).RotateX(90).Move(-0.6f, rackY + 0.1f, 0.8f), Shapes.Box(0.03f, 0.08f, 0.03f).Move(-0.6f, rackY + 0.03f, 0.78f))
             .AlsoAt(o => o with { X = -0.2f })
             .AlsoAt(o => o with { X = 0.2f })
