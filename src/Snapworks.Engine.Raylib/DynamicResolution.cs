@@ -35,6 +35,7 @@ public sealed class DynamicResolution
     private int _calm;
     private int _probeAfter = ProbeFrames;
     private int _sinceStepUp = int.MaxValue;
+    private bool _roomMisled;
 
     /// <summary>The scale the next frame's 3D image is drawn at, 0.5 to 1.</summary>
     public float Scale { get; private set; } = 1f;
@@ -69,15 +70,23 @@ public sealed class DynamicResolution
         // cores would otherwise drop frames for seconds while the scale walks down.
         if (_misses >= MissesToStepDown && _frames >= SettleFrames && Scale > MinScale)
         {
-            // Straight back down after a step up that did not hold, and wait longer before trying again.
-            if (_sinceStepUp < Window * 3) _probeAfter = Math.Min(_probeAfter * 2, ProbeFrames * 8);
+            // Straight back down after a step up that did not hold, and wait longer before trying again: the room
+            // seen at the lower scale was not enough (edge smoothing, for one, runs at full scale only).
+            if (_sinceStepUp < Window * 3)
+            {
+                _probeAfter = Math.Min(_probeAfter * 2, ProbeFrames * 8);
+                _roomMisled = true;
+            }
+            _sinceStepUp = int.MaxValue;
             Scale = MathF.Max(MinScale, MathF.Round((Scale - Step) * 10f) / 10f);
             Reset();
             return;
         }
         if (_frames < Window) return;
         var grown = Scale < 1f ? Square(MathF.Min(1f, Scale + Step) / Scale) : 1.0;
-        if (Scale < 1f && (Roomy(grown, budgetMs) || _calm >= _probeAfter))
+        // A step up that held for three windows makes the room a guide again.
+        if (_sinceStepUp >= Window * 3 && _sinceStepUp < int.MaxValue) _roomMisled = false;
+        if (Scale < 1f && ((!_roomMisled && Roomy(grown, budgetMs)) || _calm >= _probeAfter))
         {
             Scale = MathF.Min(1f, MathF.Round((Scale + Step) * 10f) / 10f);
             _sinceStepUp = 0;

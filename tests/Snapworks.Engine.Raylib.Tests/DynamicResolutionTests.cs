@@ -66,6 +66,24 @@ public class DynamicResolutionTests
     }
 
     [Fact]
+    public void WhenTheRoomSeenBelowFullScaleMisleadsItWaitsForTheLongerTryInstead()
+    {
+        var scaler = new DynamicResolution();
+        Run(scaler, DynamicResolution.SettleFrames, 30, 30);
+        Assert.Equal(0.9f, scaler.Scale);
+        // Room at 0.9, but full scale costs more than its pixels (as with smoothing on): up, then straight down.
+        Run(scaler, DynamicResolution.Window, Budget, 5);
+        Assert.Equal(1f, scaler.Scale);
+        Run(scaler, DynamicResolution.SettleFrames, 30, 30);
+        Assert.Equal(0.9f, scaler.Scale);
+        // The same room again does not take it up; only the doubled wait without a miss does.
+        Run(scaler, DynamicResolution.ProbeFrames * 2 - DynamicResolution.Window, Budget, 5);
+        Assert.Equal(0.9f, scaler.Scale);
+        Run(scaler, DynamicResolution.Window, Budget, 5);
+        Assert.Equal(1f, scaler.Scale);
+    }
+
+    [Fact]
     public void AFixedScaleIsKeptWhateverTheFramesCostAndIsClampedToTheRange()
     {
         var scaler = new DynamicResolution { Fixed = 0.7f };
