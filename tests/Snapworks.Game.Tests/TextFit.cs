@@ -5,6 +5,16 @@ namespace Snapworks.Game.Tests;
 /// <summary>Whether laid-out texts fit their boxes, and layout in the shipped font in one language.</summary>
 public static class TextFit
 {
+    /// <summary>The window sizes the interface must fit, from the smallest the game allows, each in every language.</summary>
+    public static TheoryData<int, int, string> WindowsAndLanguages()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 576), (1024, 768) })
+        foreach (var language in LocalisationData.CODES)
+            data.Add(width, height, language);
+        return data;
+    }
+
     /// <summary>
     /// The texts that are cut, or need more than their box (half a unit of rounding allowed), each with its path;
     /// empty labels and labels outside a layout rectangle are passed over.

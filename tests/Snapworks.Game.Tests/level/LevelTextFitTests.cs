@@ -18,17 +18,7 @@ public sealed class LevelTextFitTests
     ];
 
     [Theory]
-    [InlineData(1280, 720, "eng")]
-    [InlineData(1280, 720, "jpn")]
-    [InlineData(1280, 720, "vnm")]
-    [InlineData(1920, 1080, "jpn")]
-    [InlineData(1024, 576, "eng")]
-    [InlineData(1024, 576, "jpn")]
-    [InlineData(1024, 576, "vnm")]
-    [InlineData(1024, 768, "eng")]
-    [InlineData(1024, 768, "jpn")]
-    [InlineData(1024, 768, "vnm")]
-    [InlineData(1920, 1080, "vnm")]
+    [MemberData(nameof(TextFit.WindowsAndLanguages), MemberType = typeof(TextFit))]
     public void Every_text_of_a_level_fits_its_box_in_the_shipped_font(int width, int height, string language)
     {
         using var font = TextFit.ShippedFont(language);
