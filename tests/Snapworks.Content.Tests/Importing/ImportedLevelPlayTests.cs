@@ -1,4 +1,5 @@
 using Snapworks.Content.Importing;
+using Snapworks.Content.Tests.Levels;
 using Snapworks.Engine;
 using Snapworks.Engine.Bundles;
 using Snapworks.Engine.Scripting;
@@ -10,26 +11,12 @@ namespace Snapworks.Content.Tests.Importing;
 /// <summary>Levels made from the test's own glTF files, played through the game's interface in easy and hard mode.</summary>
 public sealed class ImportedLevelPlayTests : IDisposable
 {
-    private const string PieceCount = "\"Canvas/game view/top center ui/Piece count/Text count\"";
-    private readonly TestHost _host = new();
+    private readonly LevelPlayHost _play = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("snapworks-imported-play-").FullName;
-
-    public ImportedLevelPlayTests()
-    {
-        DragMenuList.shuffleSeed = 1;
-        Resources.Clear();
-        LevelResources.register();
-        ServicesResources.register();
-        GameConfig.Current = GameConfig.Current with { ServerBaseAddress = "http://127.0.0.1:9" };
-    }
 
     public void Dispose()
     {
-        DragMenuList.shuffleSeed = null;
-        Bundle.UnloadAll();
-        _host.Dispose();
-        GameConfig.Current = null;
-        Resources.Clear();
+        _play.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -72,17 +59,16 @@ public sealed class ImportedLevelPlayTests : IDisposable
     private void Play(GltfImporter.Imported imported, TitleScreen.GameMode mode)
     {
 
-        _host.World.Scenes.LoadNow(Bundle.Load(imported.Bundle).SceneName);
-        _host.Step();
-        var runner = new ScriptRunner(InputScript.Parse($"""
+        _play.Load(imported.Bundle);
+        var failure = _play.Play($"""
             wait 0.5
             click "Canvas/title view/Button {mode.ToString().ToLowerInvariant()}"
             wait 1
             assemble
-            expect-text {PieceCount} {imported.Model.Parts.Count}/{imported.Model.Parts.Count}
-            """, GameScriptCommands.create()), _host.World);
+            expect-text {LevelPlayHost.PieceCount} {imported.Model.Parts.Count}/{imported.Model.Parts.Count}
+            """, 20_000);
 
-        Assert.True(runner.RunHeadless(() => _host.Step(), 20_000) == 0, runner.Failure);
+        Assert.True(failure == null, failure);
         Assert.True(GameObject.Find("core")!.GetComponent<DragMenuList>()!.isComplete);
         Assert.Equal(imported.Key, GameObject.Find("core")!.GetComponent<OwnModel>()!.key);
     }

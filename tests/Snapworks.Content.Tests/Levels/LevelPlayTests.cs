@@ -17,28 +17,10 @@ namespace Snapworks.Content.Tests.Levels;
 /// </summary>
 public sealed class LevelPlayTests : IDisposable
 {
-    private const string PieceCount = "\"Canvas/game view/top center ui/Piece count/Text count\"";
-    private readonly TestHost _host = new();
+    private readonly LevelPlayHost _play = new();
+    private TestHost _host => _play.Host;
 
-    public LevelPlayTests()
-    {
-        // The game's own shuffle, seeded: a failing order comes back on every run.
-        DragMenuList.shuffleSeed = 1;
-        Resources.Clear();
-        LevelResources.register();
-        ServicesResources.register();
-        // Nothing answers there: the leaderboard's best-time request fails at once, as it does offline.
-        GameConfig.Current = GameConfig.Current with { ServerBaseAddress = "http://127.0.0.1:9" };
-    }
-
-    public void Dispose()
-    {
-        DragMenuList.shuffleSeed = null;
-        Bundle.UnloadAll();
-        _host.Dispose();
-        GameConfig.Current = null;
-        Resources.Clear();
-    }
+    public void Dispose() => _play.Dispose();
 
     public static TheoryData<string, TitleScreen.GameMode> Levels
     {
@@ -56,24 +38,24 @@ public sealed class LevelPlayTests : IDisposable
     public void EachLevelIsFinishedThroughTheListAndTheShowcaseAnswers(string bundleName, TitleScreen.GameMode mode)
     {
         var built = FullBuild.Value.Bundles.Single(b => b.BundleName == bundleName);
-        _host.World.Scenes.LoadNow(Bundle.Load(built.Bytes).SceneName);
-        _host.Step();
+        _play.Load(built.Bytes);
         // The game's own shuffle, named in a failure so that the order can be tried again.
         var order = string.Join(", ", GameObject.Find("core")!.GetComponent<DragMenuList>()!.list.Select(e => e.GetComponent<DragMenuItem>()!.prefab!.Name));
-        var runner = new ScriptRunner(InputScript.Parse($"""
+        var failure = _play.Play($"""
             wait 0.5
             click "Canvas/title view/Button {mode.ToString().ToLowerInvariant()}"
             wait 1
             assemble
-            expect-text {PieceCount} {built.Parts}/{built.Parts}
+            expect-text {LevelPlayHost.PieceCount} {built.Parts}/{built.Parts}
             wait 1
             expect-active "Canvas/interact buttons"
             wait 3.5
             click "Canvas/leaderboard name input/Button close"
             wait 1
-            """, GameScriptCommands.create()), _host.World);
-        // A guard against a hang only: the largest models take about a third of it.
-        Assert.True(runner.RunHeadless(() => _host.Step(), 100_000) == 0, $"{runner.Failure}\nthe list: {order}");
+            """,
+            // A guard against a hang only: the largest models take about a third of it.
+            100_000);
+        Assert.True(failure == null, $"{failure}\nthe list: {order}");
         Assert.Equal(mode, TitleScreen.gameMode);
         Assert.True(GameObject.Find("core")!.GetComponent<DragMenuList>()!.isComplete);
 
