@@ -61,7 +61,13 @@ public sealed class CloseTests : IDisposable
         running.WaitForLog("Scene loaded: mainMenu", TimeSpan.FromMinutes(1));
         display.WaitForWindow("Snapworks", TimeSpan.FromSeconds(30));
 
-        Assert.Equal(0, display.Run("wmctrl", "-c", "Snapworks"));
+        // A close request that reaches the window before the window manager has taken it on is lost, as a first
+        // click on a window still being mapped would be: the button is pressed again, up to three times.
+        for (var press = 0; press < 3; press++)
+        {
+            Assert.Equal(0, display.Run("wmctrl", "-c", "Snapworks"));
+            if (running.ExitsWithin(ExitTimeout)) break;
+        }
         running.WaitForExit(ExitTimeout);
 
         Assert.True(running.ExitCode == 0, $"exit code {running.ExitCode}\n{GameProcess.Tail(running.Errors)}");

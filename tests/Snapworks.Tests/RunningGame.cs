@@ -84,6 +84,9 @@ public sealed partial class RunningGame : IDisposable
         return took;
     }
 
+    /// <summary>Whether the game ends within the time, without failing when it does not.</summary>
+    public bool ExitsWithin(TimeSpan timeout) => _process.WaitForExit(timeout);
+
     public int ExitCode => _process.ExitCode;
 
     public static bool Answers(int port)
