@@ -25,13 +25,29 @@ public sealed class QuickClickTests : IDisposable
         var window = display.Output("xdotool", "search", "--onlyvisible", "--name", "^Snapworks$").Split('\n')[0];
         Thread.Sleep(1000);
 
-        // Window pixels of the 1280x720 window, from the top left: the header's Quit, then the dialog's.
-        Assert.Equal(0, display.Run("xdotool", "mousemove", "--window", window, "841", "64", "click", "1"));
-        Thread.Sleep(500);
-        Assert.Equal(0, display.Run("xdotool", "mousemove", "--window", window, "532", "440", "click", "1"));
+        // Window pixels of the 1280x720 window, from the top left: the header's Quit, then the dialog's. A click that
+        // reaches the window before the window manager has taken it on is lost to X, not to the game, so each click
+        // is sent again (up to three times) until the game shows that it arrived.
+        ClickUntil(display, window, "841", "64", () => running.Log.Contains("Quit asked from the menu", StringComparison.Ordinal));
+        ClickUntil(display, window, "532", "440", () => running.ExitsWithin(TimeSpan.FromMilliseconds(100)));
         running.WaitForExit(TimeSpan.FromSeconds(15));
 
         Assert.True(running.ExitCode == 0, $"exit code {running.ExitCode}\n{GameProcess.Tail(running.Errors)}");
         Assert.Contains("Quit from the menu", running.Log);
+    }
+
+    private static void ClickUntil(ManagedDisplay display, string window, string x, string y, Func<bool> arrived)
+    {
+        for (var attempt = 1; attempt <= 3; attempt++)
+        {
+            Assert.Equal(0, display.Run("xdotool", "mousemove", "--window", window, x, y, "click", "1"));
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (waited.Elapsed < TimeSpan.FromSeconds(3))
+            {
+                if (arrived()) return;
+                Thread.Sleep(100);
+            }
+        }
+        Assert.Fail($"three clicks at {x},{y} did not arrive");
     }
 }

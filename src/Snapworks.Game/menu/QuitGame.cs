@@ -11,7 +11,11 @@ public class QuitGame : Component
     /// <summary>The confirmation dialog, shown over the menu.</summary>
     public GameObject? confirmPanel;
 
-    public void onQuitPress() => confirmPanel?.SetActive(true);
+    public void onQuitPress()
+    {
+        confirmPanel?.SetActive(true);
+        Log.Write("Quit asked from the menu");
+    }
 
     public void onQuitDecline() => confirmPanel?.SetActive(false);
 

@@ -12,9 +12,7 @@ public sealed class SettingsKeysTests
         { SettingsKeys.bestTime(Supercar1, Easy), "Supercar1Easy" },
         { SettingsKeys.bestTime(MiniDrillMachine, Hard), "MiniDrillMachineHard" },
         { SettingsKeys.save(CupNoodle, Hard), "CupNoodle_Save_Hard" },
-        { SettingsKeys.save(CupNoodle, Hard), CupNoodle + SaveObject.HARD_SUFFIX },
         { SettingsKeys.saveElapsed(Crane, Easy), "Crane_Save_Easyelapsed" },
-        { SettingsKeys.saveElapsed(Crane, Easy), Crane + SaveObject.EASY_SUFFIX + SaveObject.ELAPSED_SUFFIX },
         { SettingsKeys.reset(Airport), "Airport_reset" },
         { SettingsKeys.COINS, "playerCoins" },
         { SettingsKeys.GUID, "guid" },
@@ -34,4 +32,12 @@ public sealed class SettingsKeysTests
     [Theory]
     [MemberData(nameof(Keys))]
     public void A_catalogued_key_is_the_text_its_owner_writes(string catalogued, string written) => Assert.Equal(written, catalogued);
+
+    /// <summary>The saved assembly's keys as the save object composes them from its suffixes.</summary>
+    [Fact]
+    public void The_save_keys_are_the_save_objects_own_composition()
+    {
+        Assert.Equal(CupNoodle + SaveObject.HARD_SUFFIX, SettingsKeys.save(CupNoodle, Hard));
+        Assert.Equal(Crane + SaveObject.EASY_SUFFIX + SaveObject.ELAPSED_SUFFIX, SettingsKeys.saveElapsed(Crane, Easy));
+    }
 }
