@@ -3,6 +3,7 @@ using Snapworks.Engine.Bundles;
 using Snapworks.Engine.Scripting;
 using Snapworks.Engine.Storage;
 using Snapworks.Engine.Testing;
+using Snapworks.Engine.UI;
 using Snapworks.Game;
 using Snapworks.TitleShots;
 
@@ -39,12 +40,17 @@ public sealed class TitleShotScriptTests : IDisposable
     }
 
     [Theory]
-    [InlineData(MainMenu.StageKeys.Lunarmodule, 1)]
-    [InlineData(MainMenu.StageKeys.Crane, 0)]
-    [InlineData(MainMenu.StageKeys.SchoolBus, 9)]
-    [InlineData(MainMenu.StageKeys.MiniDrillMachine, 8)]
-    public void The_menu_steps_open_every_model_drop_the_ads_and_select_the_model_in_the_environment(MainMenu.StageKeys model, int environment)
+    [InlineData(MainMenu.StageKeys.Lunarmodule, 1, 1280, 720)]
+    [InlineData(MainMenu.StageKeys.Crane, 0, 1280, 720)]
+    [InlineData(MainMenu.StageKeys.SchoolBus, 9, 1280, 720)]
+    [InlineData(MainMenu.StageKeys.MiniDrillMachine, 8, 1280, 720)]
+    // The arrow keys scroll the list whatever the window's size and shape.
+    [InlineData(MainMenu.StageKeys.MiniDrillMachine, 1, 1024, 768)]
+    [InlineData(MainMenu.StageKeys.Camaro70, 1, 1920, 1080)]
+    public void The_menu_steps_open_every_model_drop_the_ads_and_select_the_model_in_the_environment(MainMenu.StageKeys model, int environment,
+        int width, int height)
     {
+        _host.SetScreenSize(width, height);
         _host.LoadScene(MainMenuScene.build, MainMenu.SCENE_NAME);
         var script = TitleShotScript.Prelude(environment) + TitleShotScript.Select(model) + "quit\n";
         var runner = new ScriptRunner(InputScript.Parse(script, GameScriptCommands.create()), _host.World);
@@ -53,8 +59,30 @@ public sealed class TitleShotScriptTests : IDisposable
         var menu = GameObject.Find(MainMenuScene.MENU_OBJECT)!.GetComponent<MainMenu>()!;
         Assert.Equal((int)model - 1, menu.lvlIndex);
         Assert.Equal(environment, menu.envIndex);
+        // The level's button is in view, where a click would find it.
+        AssertInView(model);
         Assert.False(HouseAds.enabled);
         Assert.All(Enum.GetValues<MainMenu.StageKeys>(), key => Assert.False(menu.checkLevelIsLocked((int)key), key + " is locked"));
+    }
+
+    [Fact]
+    public void A_model_is_selected_from_the_one_the_menu_came_back_with_up_the_list_and_along()
+    {
+        _host.LoadScene(MainMenuScene.build, MainMenu.SCENE_NAME);
+        var script = TitleShotScript.Prelude(1) + TitleShotScript.Select(MainMenu.StageKeys.MiniDrillMachine)
+            + TitleShotScript.Select(MainMenu.StageKeys.Forklift2, MainMenu.StageKeys.MiniDrillMachine) + "quit\n";
+        var runner = new ScriptRunner(InputScript.Parse(script, GameScriptCommands.create()), _host.World);
+
+        Assert.True(runner.RunHeadless(() => _host.Step()) == 0, runner.Failure);
+        Assert.Equal((int)MainMenu.StageKeys.Forklift2 - 1, GameObject.Find(MainMenuScene.MENU_OBJECT)!.GetComponent<MainMenu>()!.lvlIndex);
+        AssertInView(MainMenu.StageKeys.Forklift2);
+    }
+
+    private static void AssertInView(MainMenu.StageKeys model)
+    {
+        var button = GameObject.Find($"Canvas/models/Scroll View level buttons/Viewport/Content/Button {(int)model:00}")!.GetComponent<RectTransform>()!.ScreenRect;
+        var view = GameObject.Find("Canvas/models/Scroll View level buttons/Viewport")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(view.Contains(button.Min) && view.Contains(button.Max), $"{model}'s button {button} lies outside the list's view {view}");
     }
 
     [Fact]

@@ -7,13 +7,13 @@ using Snapworks.Support;
 namespace Snapworks.TitleShots;
 
 /// <summary>
-/// Runs the game beside this tool on one data folder with an input script, in English at 1280x720, on the
+/// Runs the game beside this tool on one data folder with an input script, in English in a window of the given size, on the
 /// desktop's display or an Xvfb of its own, with a silent sound device. Each run starts without stored settings
 /// (the script expects the menu's first state); the built content in the folder stays. The game reads the content
 /// folder's own version list, so models changed since the game's shipped list was refreshed show as they are now
 /// rather than from the bundle cache.
 /// </summary>
-public sealed class GameRun(string dataFolder, string logFile)
+public sealed class GameRun(string dataFolder, string logFile, (int Width, int Height) window)
 {
     private static readonly TimeSpan HUNG = TimeSpan.FromMinutes(20);
     private static readonly Regex FAILURE = new(@"Script failed: line (\d+) ");
@@ -35,7 +35,7 @@ public sealed class GameRun(string dataFolder, string logFile)
         var scriptFile = Path.Combine(dataFolder, "title-shots.txt");
         File.WriteAllText(scriptFile, script);
 
-        var start = ChildProcess.Dotnet("Snapworks.dll", ["--data-dir", dataFolder, "--language", "eng", "--window", "1280x720",
+        var start = ChildProcess.Dotnet("Snapworks.dll", ["--data-dir", dataFolder, "--language", "eng", "--window", $"{window.Width}x{window.Height}",
             "--content-dir", content, "--version-list", Path.Combine(content, ContentLayout.VersionListFile), "--script", scriptFile], dataFolder);
         start.Environment["HOME"] = home;
         ChildProcess.UseVirtualDisplay(start);
