@@ -1,13 +1,15 @@
-using System.Globalization;
+using System.CommandLine;
 using System.Numerics;
 
 namespace Snapworks.Engine.Raylib;
 
 /// <summary>
 /// The window's command line: --scene NAME, --screenshot FILE, --frames N, --pick X,Y (repeatable), --size WxH
-/// (or --window WxH), --fullscreen, --msaa on|off, --render-scale auto|50-100, --smooth-edges on|off and --fixed-step. Arguments it does not know are left in <see cref="Other"/> for the program's own flags.
+/// (or --window WxH), --fullscreen, --msaa on|off, --render-scale auto|50-100, --smooth-edges on|off and --fixed-step
+/// (<see cref="Flags"/>, which a program adds to its own command line). Arguments it does not know are left in
+/// <see cref="Other"/> for the program's own flags.
 /// </summary>
-public sealed class BackendOptions
+public sealed partial class BackendOptions
 {
     public const int DefaultScreenshotFrames = 3;
 
@@ -52,117 +54,17 @@ public sealed class BackendOptions
 
     public IReadOnlyList<string> Other { get; init; } = [];
 
+    /// <summary>
+    /// Reads the window's flags and leaves every other argument, in order, in <see cref="Other"/>.
+    /// </summary>
+    /// <exception cref="ArgumentException">A bad value; the message names its flag.</exception>
     public static BackendOptions Parse(IReadOnlyList<string> args)
     {
-        string? scene = null, screenshot = null;
-        int? frames = null;
-        var picks = new List<Vector2>();
-        bool? msaa = null, smoothing = null;
-        float? renderScale = null;
-        var fullscreen = false;
-        var fixedStep = false;
-        int width = 1280, height = 720;
-        string? sizeFlag = null;
-        var other = new List<string>();
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            switch (arg)
-            {
-                case "--scene":
-                    scene = Value(args, ref i);
-                    break;
-                case "--screenshot":
-                    screenshot = Value(args, ref i);
-                    break;
-                case "--frames":
-                    frames = PositiveInt(arg, Value(args, ref i));
-                    break;
-                case "--pick":
-                    picks.Add(Point(Value(args, ref i)));
-                    break;
-                case "--size":
-                case "--window":
-                    (width, height) = Size(arg, Value(args, ref i));
-                    sizeFlag = arg;
-                    break;
-                case "--fullscreen":
-                    fullscreen = true;
-                    break;
-                case "--render-scale":
-                    renderScale = Value(args, ref i) switch
-                    {
-                        "auto" => null,
-                        var v when int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && percent is >= 50 and <= 100 => percent / 100f,
-                        var v => throw new ArgumentException($"--render-scale takes auto or a percentage from 50 to 100, not \"{v}\"."),
-                    };
-                    break;
-                case "--smooth-edges":
-                    smoothing = OnOff(arg, Value(args, ref i));
-                    break;
-                case "--fixed-step":
-                    fixedStep = true;
-                    break;
-                case "--msaa":
-                    msaa = OnOff(arg, Value(args, ref i));
-                    break;
-                default:
-                    other.Add(arg);
-                    break;
-            }
-        }
-        return new BackendOptions
-        {
-            Scene = scene,
-            ScreenshotPath = screenshot,
-            Frames = frames ?? (screenshot != null ? DefaultScreenshotFrames : 0),
-            Picks = picks,
-            Multisampling = msaa,
-            RenderScale = renderScale,
-            EdgeSmoothing = smoothing,
-            Fullscreen = fullscreen,
-            FixedStep = fixedStep,
-            Width = width,
-            Height = height,
-            SizeFlag = sizeFlag,
-            Other = other,
-        };
-    }
-
-    private static string Value(IReadOnlyList<string> args, ref int i)
-    {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            throw new ArgumentException($"{args[i]} needs a value.");
-        return args[++i];
-    }
-
-    private static bool OnOff(string flag, string text) => text switch
-    {
-        "on" => true,
-        "off" => false,
-        _ => throw new ArgumentException($"{flag} takes on or off, not \"{text}\"."),
-    };
-
-    private static int PositiveInt(string flag, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
-            ? n
-            : throw new ArgumentException($"{flag} takes a positive whole number, not \"{text}\".");
-
-    private static Vector2 Point(string text)
-    {
-        var parts = text.Split(',');
-        if (parts.Length == 2
-            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
-            return new Vector2(x, y);
-        throw new ArgumentException($"--pick takes a screen point X,Y in pixels, not \"{text}\".");
-    }
-
-    private static (int, int) Size(string flag, string text)
-    {
-        var parts = text.Split('x');
-        if (parts.Length == 2)
-            return (PositiveInt(flag, parts[0]), PositiveInt(flag, parts[1]));
-        throw new ArgumentException($"{flag} takes WIDTHxHEIGHT, not \"{text}\".");
+        var flags = new Flags();
+        var command = new Command("window") { TreatUnmatchedTokensAsErrors = false };
+        foreach (var option in flags.All) command.Options.Add(option);
+        var parsed = command.Parse(args, CommandLineOption.Parsing);
+        if (CommandLineOption.FirstError(parsed) is { } error) throw new ArgumentException(error);
+        return flags.Read(parsed);
     }
 }

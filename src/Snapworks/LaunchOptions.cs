@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Help;
 using Snapworks.Engine.Raylib;
 using Snapworks.Game;
 
@@ -9,32 +11,20 @@ namespace Snapworks;
 /// </summary>
 public sealed class LaunchOptions
 {
-    public const string Usage = """
-        Usage: Snapworks [options]
-          --server URL          use this game web server instead of starting one on 127.0.0.1
-          --data-dir DIR        stored settings, bundle cache, leaderboards and log (default: the user's data folder)
-          --content-dir DIR     the content folder the embedded server serves (default: the release's own, else DATA-DIR/content)
-          --dev-content         load bundles from the development folder
-          --config FILE         the settings file to use instead of snapworks.json beside the game
-          --version-list FILE   the bundle version list to use instead of the built-in one (content built without a rebuild of the game)
-          --language eng|jpn|vnm  the language instead of the system's (also ja, japanese, ja_JP.UTF-8...)
-          --window WxH          the window size (default 1280x720, at least 1024x576)
-          --size WxH            the window size without the minimum (tests and benchmarks draw small windows)
-          --fullscreen          fill the screen
-          --scene NAME          start in this scene instead of the start-up scene
-          --screenshot FILE     after the last frame, save a PNG of the window (with --frames N: after N frames)
-          --frames N            run N frames, then exit
-          --pick X,Y            after the last frame, print what the pointer ray through this screen point hits (repeatable)
-          --script FILE         play an input script (docs/scripts.md); its quit or failure ends the game
-          --fixed-step          step the game by 1/60 s a frame and draw as fast as the machine can
-          --msaa on|off         multisampling
-          --render-scale auto|50-100  the 3D image's scale in percent, kept whatever the frames cost (default auto)
-          --smooth-edges on|off the 3D image's edge smoothing (default: on unless multisampling is)
-          --help, -h            print this and exit
-        """;
+    /// <summary>What --help prints: every option with its meaning.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var flags = new Flags();
+            var output = new StringWriter();
+            flags.Command.Parse(["--help"], CommandLineOption.Parsing).Invoke(new InvocationConfiguration { Output = output });
+            return output.ToString();
+        }
+    }
 
     /// <summary>Whether the command line asks for the usage (--help or -h anywhere in it).</summary>
-    public static bool WantsHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
+    public static bool WantsHelp(IReadOnlyList<string> args) => new Flags().Command.Parse(args, CommandLineOption.Parsing).Action is HelpAction;
 
     /// <summary>
     /// The smallest window whose interface still fits: every text and control of the menu and the levels is laid
@@ -70,63 +60,74 @@ public sealed class LaunchOptions
     /// <exception cref="ArgumentException">An unknown flag or a bad value; the message names it.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
-        var window = BackendOptions.Parse(args);
+        var flags = new Flags();
+        var parsed = flags.Command.Parse(args, CommandLineOption.Parsing);
+        if (CommandLineOption.FirstError(parsed) is { } error) throw new ArgumentException(error);
+        var window = flags.Window.Read(parsed);
         // --size stays free for tests and benchmarks, which draw small windows on purpose.
         if (window.SizeFlag == "--window" && !window.Fullscreen && (window.Width < MinimumWidth || window.Height < MinimumHeight))
             throw new ArgumentException($"--window takes at least {MinimumWidth}x{MinimumHeight}, the smallest window the game's interface fits, not \"{window.Width}x{window.Height}\".");
-        string? server = null, data = null, content = null, config = null, versions = null, script = null;
-        var dev = false;
-        var given = window.Other.Any(a => a == LanguageFlag.NAME || a.StartsWith(LanguageFlag.NAME + "=", StringComparison.Ordinal));
-        var rest = LanguageFlag.apply(window.Other);
-        for (var i = 0; i < rest.Count; i++)
-        {
-            switch (rest[i])
-            {
-                case "--server":
-                    server = Address(Value(rest, ref i));
-                    break;
-                case "--data-dir":
-                    data = Value(rest, ref i);
-                    break;
-                case "--content-dir":
-                    content = Value(rest, ref i);
-                    break;
-                case "--dev-content":
-                    dev = true;
-                    break;
-                case "--config":
-                    config = Value(rest, ref i);
-                    break;
-                case "--version-list":
-                    versions = Value(rest, ref i);
-                    break;
-                case "--script":
-                    script = Value(rest, ref i);
-                    break;
-                default:
-                    throw new ArgumentException($"Unknown argument \"{rest[i]}\".");
-            }
-        }
+        if (parsed.UnmatchedTokens.Count > 0) throw new ArgumentException($"Unknown argument \"{parsed.UnmatchedTokens[0]}\".");
+        var server = parsed.GetValue(flags.Server);
+        var content = parsed.GetValue(flags.ContentDir);
         if (server != null && content != null) throw new ArgumentException("--content-dir is for the embedded server; with --server the content comes from that server.");
+        var language = parsed.GetValue(flags.Language);
+        if (language != null) DeviceLanguage.overrideCode = language;
         return new LaunchOptions
         {
             Window = window,
             ServerUrl = server,
-            DataDir = data,
+            DataDir = parsed.GetValue(flags.DataDir),
             ContentDir = content,
-            DevContent = dev,
-            ConfigFile = config,
-            VersionListFile = versions,
-            Language = given ? DeviceLanguage.overrideCode : null,
-            ScriptFile = script,
+            DevContent = parsed.GetValue(flags.DevContent),
+            ConfigFile = parsed.GetValue(flags.Config),
+            VersionListFile = parsed.GetValue(flags.VersionList),
+            Language = language,
+            ScriptFile = parsed.GetValue(flags.Script),
         };
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i)
+    /// <summary>The game's command line: its own options, then the window's.</summary>
+    private sealed class Flags
     {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            throw new ArgumentException($"{args[i]} needs a value.");
-        return args[++i];
+        // Wide enough for every option's meaning on one line in a terminal of common width, and the same in a pipe.
+        private const int HelpWidth = 160;
+
+        public readonly Option<string?> Server = CommandLineOption.Value<string?>("--server", "URL",
+            "use this game web server instead of starting one on 127.0.0.1", Address);
+
+        public readonly Option<string?> DataDir = CommandLineOption.Text("--data-dir", "DIR",
+            "stored settings, bundle cache, leaderboards and log (default: the user's data folder)");
+
+        public readonly Option<string?> ContentDir = CommandLineOption.Text("--content-dir", "DIR",
+            "the content folder the embedded server serves (default: the release's own, else DATA-DIR/content)");
+
+        public readonly Option<bool> DevContent = CommandLineOption.Switch("--dev-content", "load bundles from the development folder");
+
+        public readonly Option<string?> Config = CommandLineOption.Text("--config", "FILE", "the settings file to use instead of snapworks.json beside the game");
+
+        public readonly Option<string?> VersionList = CommandLineOption.Text("--version-list", "FILE",
+            "the bundle version list to use instead of the built-in one (content built without a rebuild of the game)");
+
+        public readonly Option<string?> Language = CommandLineOption.Value<string?>(LanguageFlag.NAME, "eng|jpn|vnm",
+            "the language instead of the system's (also ja, japanese, ja_JP.UTF-8...)", LanguageFlag.code, LanguageFlag.MISSING);
+
+        public readonly Option<string?> Script = CommandLineOption.Text("--script", "FILE", "play an input script (docs/scripts.md); its quit or failure ends the game");
+
+        public readonly BackendOptions.Flags Window = new();
+
+        public readonly Command Command;
+
+        public Flags()
+        {
+            var help = new HelpOption { Description = "print this and exit" };
+            ((HelpAction)help.Action!).MaxWidth = HelpWidth;
+            Window.Window.Description = $"the window size (default 1280x720, at least {MinimumWidth}x{MinimumHeight})";
+            Command = new Command("Snapworks", "Snapworks, a puzzle game of building 3D models from their parts") { Server, DataDir, ContentDir, DevContent, Config, VersionList, Language };
+            foreach (var option in Window.All) Command.Options.Add(option);
+            Command.Options.Add(Script);
+            Command.Options.Add(help);
+        }
     }
 
     private static string Address(string text) =>

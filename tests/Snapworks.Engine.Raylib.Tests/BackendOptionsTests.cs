@@ -49,6 +49,23 @@ public class BackendOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--frames", "2", "--frames", "5" }, 5, 1280, 720, null)]
+    [InlineData(new[] { "--size", "640x360", "--window", "1024x768" }, 0, 1024, 768, "--window")]
+    [InlineData(new[] { "--window", "1024x768", "--size", "640x360" }, 0, 640, 360, "--size")]
+    [InlineData(new[] { "--scene=mainMenu", "--size=800x600" }, 0, 800, 600, "--size")]
+    public void A_flag_given_again_counts_the_last_time(string[] args, int frames, int width, int height, string? sizeFlag)
+    {
+        var o = BackendOptions.Parse(args);
+        Assert.Equal((frames, width, height, sizeFlag), (o.Frames, o.Width, o.Height, o.SizeFlag));
+    }
+
+    [Fact]
+    public void ArgumentsThatLookLikeResponseFilesOrShortFlagsAreLeftAsTheyAre()
+    {
+        Assert.Equal(["@more.txt", "-abc", "--help"], BackendOptions.Parse(["@more.txt", "-abc", "--help"]).Other);
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--window", "wide")]
     [InlineData("--frames", "many")]
@@ -61,6 +78,8 @@ public class BackendOptionsTests
     [InlineData("--render-scale", "0.7")]
     [InlineData("--scene", "--frames")]
     [InlineData("--screenshot")]
+    [InlineData("--pick", "1,2", "--pick")]
+    [InlineData("--scene", "a", "--scene")]
     public void BadValuesAreRefusedWithTheFlagNamed(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => BackendOptions.Parse(args));

@@ -55,6 +55,8 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData("--window takes at least 1024x576, the smallest window the game's interface fits, not \"10x10\"", "--window", "10x10")]
     [InlineData("--window takes at least 1024x576", "--window", "1023x768")]
     [InlineData("--window takes at least 1024x576", "--window", "1920x575")]
+    [InlineData("--window takes at least 1024x576", "--size", "640x360", "--window", "800x600")]
+    [InlineData("--frames takes a positive whole number", "--turbo", "--frames", "0")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
@@ -87,6 +89,15 @@ public sealed class LaunchOptionsTests : IDisposable
         Assert.Contains("  " + args[0] + " ", LaunchOptions.Usage);
     }
 
+    [Theory]
+    [InlineData(true, "--help")]
+    [InlineData(true, "-h")]
+    [InlineData(true, "--turbo", "--data-dir", "d", "--help")]
+    [InlineData(false, "--scene", "help")]
+    [InlineData(false)]
+    public void Help_is_asked_for_anywhere_on_the_command_line(bool wanted, params string[] args) =>
+        Assert.Equal(wanted, LaunchOptions.WantsHelp(args));
+
     [Fact]
     public void Help_prints_the_usage_and_exits_without_opening_a_window()
     {
@@ -102,6 +113,7 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData("--window", "1024x768")]
     [InlineData("--size", "640x360")]
     [InlineData("--fullscreen", "--window", "800x600")]
+    [InlineData("--window", "800x600", "--size", "640x360")]
     public void The_smallest_usable_window_and_the_small_windows_of_tests_and_benchmarks_are_accepted(params string[] args) =>
         Assert.NotNull(LaunchOptions.Parse(args).Window);
 }

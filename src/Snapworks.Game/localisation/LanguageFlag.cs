@@ -4,35 +4,10 @@ namespace Snapworks.Game;
 public static class LanguageFlag
 {
     public const string NAME = "--language";
-    public const string USAGE = "[--language eng|jpn|vnm]";
 
-    /// <summary>
-    /// Takes the flag out of the arguments and sets <see cref="DeviceLanguage.overrideCode"/>; returns the other
-    /// arguments. A missing or unknown language throws <see cref="ArgumentException"/>.
-    /// </summary>
-    public static IReadOnlyList<string> apply(IReadOnlyList<string> args)
-    {
-        var rest = new List<string>();
-        for (var i = 0; i < args.Count; i++)
-        {
-            string value;
-            if (args[i] == NAME)
-            {
-                if (i + 1 >= args.Count) throw new ArgumentException(NAME + " needs a language: eng, jpn or vnm.");
-                value = args[++i];
-            }
-            else if (args[i].StartsWith(NAME + "=", StringComparison.Ordinal))
-            {
-                value = args[i][(NAME.Length + 1)..];
-            }
-            else
-            {
-                rest.Add(args[i]);
-                continue;
-            }
-            DeviceLanguage.overrideCode = DeviceLanguage.parse(value)
-                                          ?? throw new ArgumentException($"Unknown language \"{value}\" for {NAME}: use eng, jpn or vnm.");
-        }
-        return rest;
-    }
+    public const string MISSING = NAME + " needs a language: eng, jpn or vnm.";
+
+    /// <summary>The language code a value of the flag names ("jpn" for "ja_JP.UTF-8"); an unknown one throws <see cref="ArgumentException"/>.</summary>
+    public static string code(string value) =>
+        DeviceLanguage.parse(value) ?? throw new ArgumentException($"Unknown language \"{value}\" for {NAME}: use eng, jpn or vnm.");
 }
