@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO.Compression;
@@ -13,7 +14,7 @@ namespace Snapworks.HostileServerBench;
 /// Plays the first model against a hostile web server, once per attack, and measures each run's peak memory
 /// (the process's VmHWM) and whether the player got the error panel (or, for the leaderboard attack, the capped
 /// lists). Every run must end with the script's quit, under 600 MB.
-/// Usage: dotnet run --project bench/Snapworks.HostileServerBench -c Release -- [--only ATTACK] [--out FILE] [--shots DIR]
+/// Usage: dotnet run --project bench/Snapworks.HostileServerBench -c Release -- [--only ATTACK] [--out FILE] [--shots DIR] (--help for their meaning)
 /// </summary>
 public static class Program
 {
@@ -31,21 +32,24 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string? outFile = null;
-        string? shots = null;
-        Attack[] attacks = Enum.GetValues<Attack>();
-        for (var i = 0; i < args.Length; i++)
+        var onlyOption = new Option<Attack?>("--only")
         {
-            if (args[i] == "--out" && i + 1 < args.Length) outFile = args[++i];
-            else if (args[i] == "--shots" && i + 1 < args.Length) shots = Path.GetFullPath(args[++i]);
-            else if (args[i] == "--only" && i + 1 < args.Length) attacks = [Enum.Parse<Attack>(args[++i], ignoreCase: true)];
-            else
-            {
-                Console.Error.WriteLine("Usage: Snapworks.HostileServerBench [--only " + string.Join("|", Enum.GetNames<Attack>()) + "] [--out FILE] [--shots DIR]");
-                return 2;
-            }
-        }
+            HelpName = "ATTACK",
+            Description = "Only this attack: " + string.Join(", ", Enum.GetNames<Attack>()) + " (default: each in turn)",
+        };
+        var outOption = ToolCommand.Text("--out", "FILE", "Also write the result (JSON) to this file");
+        var shotsOption = ToolCommand.Text("--shots", "DIR", "Keep a screenshot of what the player saw after each attack in this folder");
+        var root = new RootCommand("Plays the first model against a hostile web server, once per attack, and measures each run's peak memory")
+        {
+            onlyOption, outOption, shotsOption,
+        };
+        root.SetAction(parsed => Measure(parsed.GetValue(onlyOption) is { } only ? [only] : Enum.GetValues<Attack>(), parsed.GetValue(outOption),
+            parsed.GetValue(shotsOption) is { } shots ? Path.GetFullPath(shots) : null));
+        return ToolCommand.Run(root, args);
+    }
 
+    private static int Measure(Attack[] attacks, string? outFile, string? shots)
+    {
         var folder = Path.Combine(Path.GetTempPath(), "snapworks-hostile-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -7,6 +8,7 @@ using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
 using Snapworks.Content.Importing;
 using Snapworks.MyModels;
+using Snapworks.Support;
 
 namespace Snapworks.ImportBench;
 
@@ -15,7 +17,7 @@ namespace Snapworks.ImportBench;
 /// triangles with a size of its own, so every part is a parts-list entry and hard mode has stacks to order) again
 /// and again: in this process (the importer's own time), and through the game's child process with its limits (what
 /// a player waits for, the process start included). Prints and optionally writes the medians as JSON.
-/// Usage: dotnet run --project bench/Snapworks.ImportBench -c Release -- [--runs N] [--out FILE]
+/// Usage: dotnet run --project bench/Snapworks.ImportBench -c Release -- [--runs N] [--out FILE] (--help for their meaning)
 /// </summary>
 public static class Program
 {
@@ -27,18 +29,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var runs = 5;
-        string? outFile = null;
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else if (args[i] == "--out" && i + 1 < args.Length) outFile = args[++i];
-            else
-            {
-                Console.Error.WriteLine("Usage: Snapworks.ImportBench [--runs N] [--out FILE]");
-                return 2;
-            }
-        }
+        var runsOption = ToolCommand.Number("--runs", "N", "How many imports of each kind (in this process, through the game's child process)", 5, 1);
+        var outOption = ToolCommand.Text("--out", "FILE", "Also write the medians (JSON) to this file");
+        var root = new RootCommand("Times the import of a generated model of 100 parts and 30,000 triangles") { runsOption, outOption };
+        root.SetAction(parsed => Measure(parsed.GetValue(runsOption), parsed.GetValue(outOption)));
+        return ToolCommand.Run(root, args);
+    }
+
+    private static int Measure(int runs, string? outFile)
+    {
         var folder = Directory.CreateTempSubdirectory("snapworks-import-bench-").FullName;
         try
         {

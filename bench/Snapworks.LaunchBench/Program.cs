@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Snapworks.Support;
@@ -9,7 +10,7 @@ namespace Snapworks.LaunchBench;
 /// Starts the game again and again on one data folder whose content is already built, with a script that
 /// waits for the main menu, clicks the first model and expects its selection frame, then quits. A run's time
 /// is from starting the process to the script's quit: the game is up and the menu answers the pointer.
-/// Usage: dotnet run --project bench/Snapworks.LaunchBench -c Release -- [--runs N] [--out FILE]
+/// Usage: dotnet run --project bench/Snapworks.LaunchBench -c Release -- [--runs N] [--out FILE] (--help for their meaning)
 /// </summary>
 public static class Program
 {
@@ -23,19 +24,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var runs = 7;
-        string? outFile = null;
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else if (args[i] == "--out" && i + 1 < args.Length) outFile = args[++i];
-            else
-            {
-                Console.Error.WriteLine("Usage: Snapworks.LaunchBench [--runs N] [--out FILE]");
-                return 2;
-            }
-        }
+        var runsOption = ToolCommand.Number("--runs", "N", "How many timed starts, after one that builds the content", 7, 1);
+        var outOption = ToolCommand.Text("--out", "FILE", "Also write the result (JSON) to this file");
+        var root = new RootCommand("Times the game's start to an interactive main menu") { runsOption, outOption };
+        root.SetAction(parsed => Measure(parsed.GetValue(runsOption), parsed.GetValue(outOption)));
+        return ToolCommand.Run(root, args);
+    }
 
+    private static int Measure(int runs, string? outFile)
+    {
         var folder = Path.Combine(Path.GetTempPath(), "snapworks-launch-bench-" + Guid.NewGuid().ToString("N"));
         try
         {

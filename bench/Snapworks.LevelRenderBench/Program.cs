@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
@@ -10,28 +11,63 @@ using Snapworks.Support;
 // The largest models by parts; Submarine joins when it is authored.
 string[] largest = ["Crane", "CyborgGirl", "PlaneL76", "MedievalShip", "Submarine"];
 
-var seconds = double.Parse(StringArg("--seconds", "4"), CultureInfo.InvariantCulture);
-var size = StringArg("--size", "1280x720");
-var shots = StringArg("--shots", "");
-var views = StringArg("--views", string.Join(",", LevelRun.Views)).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-if (views.Except(LevelRun.Views).FirstOrDefault() is { } unknown)
+var secondsOption = ToolCommand.Number("--seconds", "S", "How long each view is drawn", 4.0, 0.1);
+var sizeOption = ToolCommand.Option("--size", "WxH", "The window's size", "1280x720");
+var shotsOption = ToolCommand.Text("--shots", "DIR", "Keep a screenshot of each view in this folder");
+var viewsOption = ToolCommand.Option("--views", "VIEW,...", "The views drawn: " + string.Join(", ", LevelRun.Views), string.Join(",", LevelRun.Views));
+viewsOption.Validators.Add(result =>
 {
-    Console.Error.WriteLine($"No view \"{unknown}\"; views: {string.Join(", ", LevelRun.Views)}");
-    return 2;
-}
-var flushes = StringArg("--opaque-flush", "");
+    if (Views(result.GetValueOrDefault<string>()).Except(LevelRun.Views).FirstOrDefault() is { } unknown)
+        result.AddError($"--views: no view \"{unknown}\"; views: {string.Join(", ", LevelRun.Views)}");
+});
+var flushOption = ToolCommand.Text("--opaque-flush", "PACING", $"How the opaque pass flushes: none, N or once:N (default {SceneRenderer.DefaultOpaqueFlushes})");
+flushOption.Validators.Add(result =>
+{
+    try
+    {
+        FlushPacing.Parse(result.GetValueOrDefault<string>()!);
+    }
+    catch (ArgumentException e)
+    {
+        result.AddError("--opaque-flush: " + e.Message);
+    }
+});
 // The 3D image's scale (auto: it follows the frame times at the cap, full while unthrottled) and edge smoothing.
-var renderScale = StringArg("--render-scale", "auto");
-var smoothEdges = StringArg("--smooth-edges", "");
+var scaleOption = ToolCommand.Option("--render-scale", "auto|50-100", "The 3D image's scale in percent (auto: it follows the frame times at the cap)", "auto");
+var smoothOption = ToolCommand.Text("--smooth-edges", "on|off", "The 3D image's edge smoothing (default: the game's)");
+var levelOption = ToolCommand.Text("--level", "KEY", "Run this one level in this process (what each child of a run does)");
+var levelsOption = ToolCommand.Text("--levels", "KEY,...|all", "The levels to run, each in a child process (default: the largest: " + string.Join(", ", largest) + ")");
+var outOption = ToolCommand.Text("--out", "FILE", "Where the result (JSON) goes (default: level-render-bench.json; with --level, level-bench.json)");
+var root = new RootCommand("Built levels in the game's window host, drawn as fast as the machine can")
+{
+    secondsOption, sizeOption, shotsOption, viewsOption, flushOption, scaleOption, smoothOption, levelOption, levelsOption, outOption,
+};
+if (ToolCommand.Parse(root, args, out var exitCode) is not { } parsed) return exitCode;
+var seconds = parsed.GetValue(secondsOption);
+var size = parsed.GetValue(sizeOption)!;
+var shots = parsed.GetValue(shotsOption) ?? "";
+var views = Views(parsed.GetValue(viewsOption)!);
+var flushes = parsed.GetValue(flushOption) ?? "";
+var renderScale = parsed.GetValue(scaleOption)!;
+var smoothEdges = parsed.GetValue(smoothOption) ?? "";
 string[] backend = ["--render-scale", renderScale, .. smoothEdges == "" ? Array.Empty<string>() : ["--smooth-edges", smoothEdges]];
-var level = StringArg("--level", "");
-if (level != "") return LevelRun.Run(level, seconds, size, views, shots, flushes == "" ? null : FlushPacing.Parse(flushes), backend, StringArg("--out", "level-bench.json"));
+try
+{
+    BackendOptions.Parse(["--size", size, .. backend]);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return ToolCommand.ExitUsage;
+}
+var level = parsed.GetValue(levelOption) ?? "";
+if (level != "") return LevelRun.Run(level, seconds, size, views, shots, flushes == "" ? null : FlushPacing.Parse(flushes), backend, parsed.GetValue(outOption) ?? "level-bench.json");
 
-var asked = StringArg("--levels", "");
+var asked = parsed.GetValue(levelsOption) ?? "";
 var levels = asked == "all" ? ModelCatalogue.All.Select(s => s.StageKey).ToArray()
     : asked != "" ? asked.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
     : largest.Where(l => LevelRun.Find(l) != null).ToArray();
-var output = StringArg("--out", "level-render-bench.json");
+var output = parsed.GetValue(outOption) ?? "level-render-bench.json";
 
 var folder = Path.Combine(Path.GetTempPath(), "snapworks-level-bench-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(Path.Combine(folder, "home"));
@@ -84,7 +120,8 @@ int RunChild(string name, string file)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
     if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(LevelRun).Assembly.Location);
-    string[] childArgs = ["--level", name, "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--size", size, "--views", string.Join(",", views), "--shots", shots, "--opaque-flush", flushes, .. backend, "--out", file];
+    string[] childArgs = ["--level", name, "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--size", size, "--views", string.Join(",", views),
+        .. shots == "" ? Array.Empty<string>() : ["--shots", shots], .. flushes == "" ? Array.Empty<string>() : ["--opaque-flush", flushes], .. backend, "--out", file];
     foreach (var a in childArgs) start.ArgumentList.Add(a);
     start.Environment["HOME"] = Path.Combine(folder, "home");
     // Xvfb picks its own free display number, so benchmarks and window tests started together never share one.
@@ -94,8 +131,4 @@ int RunChild(string name, string file)
     return child.ExitCode;
 }
 
-string StringArg(string name, string fallback)
-{
-    var i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
-}
+static string[] Views(string? text) => (text ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

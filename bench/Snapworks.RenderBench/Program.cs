@@ -1,15 +1,40 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Snapworks.Engine;
 using Snapworks.Engine.Raylib;
 using Snapworks.RenderBench;
+using Snapworks.Support;
 using static Raylib_cs.Raylib;
 
-var count = IntArg("--meshes", 150);
-var seconds = IntArg("--seconds", 4);
-var output = StringArg("--out", "render-bench.json");
-var options = BackendOptions.Parse(["--size", StringArg("--size", "1280x720"), "--msaa", StringArg("--msaa", "off")]);
+var meshesOption = ToolCommand.Number("--meshes", "N", "How many meshes the scene holds", 150, 1);
+var secondsOption = ToolCommand.Number("--seconds", "S", "How long each round draws each way", 4, 1);
+var outOption = ToolCommand.Option("--out", "FILE", "Where the result (JSON) goes", "render-bench.json");
+var sizeOption = ToolCommand.Option("--size", "WxH", "The window's size", "1280x720");
+var msaaOption = ToolCommand.Option("--msaa", "on|off", "Multisampling", "off");
+var flushOption = ToolCommand.Text("--opaque-flush", "PACING",
+    "How the opaque pass flushes (none, N or once:N); several separated by commas take turns each round (default: the renderer's own)");
+var root = new RootCommand("Frames per second of the scene renderer against a bare loop of the same draws")
+{
+    meshesOption, secondsOption, outOption, sizeOption, msaaOption, flushOption,
+};
+if (ToolCommand.Parse(root, args, out var exitCode) is not { } parsed) return exitCode;
+var count = parsed.GetValue(meshesOption);
+var seconds = parsed.GetValue(secondsOption);
+var output = parsed.GetValue(outOption)!;
+BackendOptions options;
+FlushPacing[]? asked;
+try
+{
+    options = BackendOptions.Parse(["--size", parsed.GetValue(sizeOption)!, "--msaa", parsed.GetValue(msaaOption)!]);
+    asked = Pacings(parsed.GetValue(flushOption));
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return ToolCommand.ExitUsage;
+}
 
 if (!RaylibWindow.TryOpen(options, vsync: false, out var problem))
 {
@@ -25,9 +50,7 @@ world.Scenes.LoadNow(BenchScene.Name);
 var resources = new GpuResources();
 var renderer = new SceneRenderer(resources);
 // One pacing, or several separated by commas: then each round draws with each in turn, so that they meet the same load.
-var pacings = args.Contains("--opaque-flush")
-    ? StringArg("--opaque-flush", "").Split(',').Select(FlushPacing.Parse).ToArray()
-    : [renderer.OpaqueFlushes];
+var pacings = asked ?? [renderer.OpaqueFlushes];
 var raw = new RawLoop(BenchScene.Renderers, resources, renderer.Shader);
 
 double Measure(Action drawFrame, double forSeconds)
@@ -90,10 +113,14 @@ resources.Dispose();
 RaylibWindow.Close();
 return 0;
 
-int IntArg(string name, int fallback) => int.Parse(StringArg(name, fallback.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
-
-string StringArg(string name, string fallback)
+static FlushPacing[]? Pacings(string? text)
 {
-    var i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+    try
+    {
+        return text?.Split(',').Select(FlushPacing.Parse).ToArray();
+    }
+    catch (ArgumentException e)
+    {
+        throw new ArgumentException("--opaque-flush: " + e.Message, e);
+    }
 }

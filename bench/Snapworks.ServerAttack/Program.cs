@@ -8,8 +8,8 @@ using Snapworks.ServerAttack;
 //   dotnet run --project bench/Snapworks.ServerAttack -c Release -- load [--requests 3000000] [--connections 64] [--slow 200]
 //   dotnet run --project bench/Snapworks.ServerAttack -c Release -- kill [--rounds 6] [--posters 32]
 // each with [--postgres "<admin connection string>"] (a schema of its own is made and dropped),
-// [--server-dll path] (another build of the server) and [--out result.json].
-var options = Options.Parse(args);
+// [--server-dll path] (another build of the server) and [--out result.json]; --help for each one's meaning.
+if (Options.Parse(args, out var exitCode) is not { } options) return exitCode;
 if (options.ServerDll != null) ServerChild.Dll = options.ServerDll;
 await using var workspace = await Workspace.CreateAsync(options.Postgres);
 JsonObject result = options.Command switch

@@ -9,28 +9,18 @@ using Snapworks.ServerBench;
 //   dotnet run --project bench/Snapworks.ServerBench -c Release -- [--seconds 5] [--warmup 2]
 //       [--connections 64] [--postgres "<connection string>"] [--out result.json]
 //   dotnet run --project bench/Snapworks.ServerBench -c Release -- scale-out [--instances 1,2,3] [--stored 1000000] [the same options]
-if (args.Length > 0 && args[0] == "scale-out")
+// (--help for each one's meaning)
+if (Options.Parse(args, out var exitCode) is not { } parsed) return exitCode;
+var (options, scaleOut) = parsed;
+if (scaleOut != null)
 {
-    // Through nginx (deploy/local/snapworks-local): [--instances 1,2,3] [--stored 1000000] and the options above.
-    var rest = args[1..].ToList();
-    string Take(string name, string fallback)
-    {
-        var at = rest.IndexOf(name);
-        if (at < 0) return fallback;
-        var value = rest[at + 1];
-        rest.RemoveRange(at, 2);
-        return value;
-    }
-    var instanceCounts = Take("--instances", "1,2,3").Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
-    var stored = int.Parse(Take("--stored", "1000000"), CultureInfo.InvariantCulture);
-    var scaleOptions = Options.Parse([.. rest]);
-    var scaleRunner = new LoadRunner(scaleOptions.Connections, TimeSpan.FromSeconds(scaleOptions.Warmup), TimeSpan.FromSeconds(scaleOptions.Seconds));
-    var scaled = await ScaleOut.RunAsync(scaleRunner, scaleOptions.Connections, instanceCounts, stored);
-    Report.Write(Report.Of(scaleOptions, scaled), scaleOptions.Out);
+    // Through nginx (deploy/local/snapworks-local).
+    var scaleRunner = new LoadRunner(options.Connections, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds));
+    var scaled = await ScaleOut.RunAsync(scaleRunner, options.Connections, scaleOut.Instances, scaleOut.Stored);
+    Report.Write(Report.Of(options, scaled), options.Out);
     return scaled.All(r => r.Errors == 0) ? 0 : 1;
 }
 
-var options = Options.Parse(args);
 var runner = new LoadRunner(options.Connections, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds));
 var key = Random.Shared.NextInt64(10_000_000_000, 99_999_999_999).ToString(CultureInfo.InvariantCulture);
 var folder = Directory.CreateTempSubdirectory("snapworks-server-bench-").FullName;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Snapworks.Content.Models;
 using Snapworks.Game;
+using Snapworks.Support;
 
 namespace Snapworks.TitleShots;
 
@@ -14,7 +15,7 @@ namespace Snapworks.TitleShots;
 /// </summary>
 public static class Program
 {
-    private const int EXIT_USAGE = 2;
+    private const int EXIT_USAGE = ToolCommand.ExitUsage;
 
     public static int Main(string[] args)
     {
@@ -34,18 +35,8 @@ public static class Program
             foreach (var value in result.GetValueOrDefault<string[]>() ?? [])
                 if (!TryModel(value, out _)) result.AddError($"--model takes a model's key (Supercar1, PlaneKC3...), not \"{value}\".");
         });
-        var envOption = new Option<int>("--env")
-        {
-            Description = $"The menu's environment the levels are shot in, 0 to {BackgroundManager.ENVIRONMENTS.Length - 1}",
-            HelpName = "N",
-            DefaultValueFactory = _ => TitleShotScript.DEFAULT_ENVIRONMENT,
-        };
-        envOption.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<int>();
-            if (value < 0 || value >= BackgroundManager.ENVIRONMENTS.Length)
-                result.AddError($"--env takes 0 to {BackgroundManager.ENVIRONMENTS.Length - 1}, not {value}.");
-        });
+        var envOption = ToolCommand.Number("--env", "N", $"The menu's environment the levels are shot in, 0 to {BackgroundManager.ENVIRONMENTS.Length - 1}",
+            TitleShotScript.DEFAULT_ENVIRONMENT, 0, BackgroundManager.ENVIRONMENTS.Length - 1);
         var dataOption = new Option<string>("--data-dir")
         {
             Description = "The game's data folder, kept between calls so the content is built once",
@@ -74,11 +65,7 @@ public static class Program
             return Shoot(Path.GetFullPath(result.GetValue(outOption)!), Path.GetFullPath(result.GetValue(dataOption)!), result.GetValue(envOption),
                 (result.GetValue(modelOption) ?? []).Select(v => TryModel(v, out var key) ? key : default).ToList(), window, result.GetValue(gameOption));
         });
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count == 0) return parsed.Invoke();
-        foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
-        Console.Error.WriteLine("See --help for the options.");
-        return EXIT_USAGE;
+        return ToolCommand.Run(root, args);
     }
 
     private static bool TryModel(string value, out MainMenu.StageKeys key) =>
