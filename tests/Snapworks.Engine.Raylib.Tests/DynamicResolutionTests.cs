@@ -23,15 +23,28 @@ public class DynamicResolutionTests
     }
 
     [Theory]
-    // Missed frames in each window of 20: fewer than three are a hitch, not a trend.
-    [InlineData(2, 1f)]
-    [InlineData(3, 0.9f)]
-    public void AFewLateFramesInAWindowAreLeftAlone(int late, float expected)
+    // A second of frames: the pattern ("L" late, "." on time) that many times, then frames on time. The window's 95th
+    // percentile is late from its fourth late frame on, however the late frames are spread.
+    [InlineData("LLL", 1, 1f)]
+    [InlineData("LLLL", 1, 0.9f)]
+    [InlineData("...................L", 3, 1f)]
+    // Scattered: one frame in fifteen late never makes three late in twenty frames, but the percentile misses.
+    [InlineData("..............L", 4, 0.9f)]
+    public void TheScaleStepsDownWhenTheNinetyFifthPercentileOfTheLastSecondIsLate(string pattern, int times, float expected)
     {
+        var frames = string.Concat(Enumerable.Repeat(pattern, times)).PadRight(DynamicResolution.Window, '.');
         var scaler = new DynamicResolution();
-        Run(scaler, late, 30, 30);
-        Run(scaler, DynamicResolution.Window - late, Budget, 9);
+        foreach (var frame in frames) scaler.Frame(frame == 'L' ? 30 : Budget, 15, Budget);
         Assert.Equal(expected, scaler.Scale);
+    }
+
+    [Fact]
+    public void LateFramesThatLeaveTheWindowNoLongerCount()
+    {
+        // A hitch every twenty frames is three in every second, for ten seconds: the 95th percentile holds.
+        var scaler = new DynamicResolution();
+        for (var i = 1; i <= DynamicResolution.Window * 10; i++) scaler.Frame(i % 20 == 0 ? 30 : Budget, 15, Budget);
+        Assert.Equal(1f, scaler.Scale);
     }
 
     [Fact]
@@ -42,6 +55,17 @@ public class DynamicResolutionTests
         Assert.Equal(0.5f, scaler.Scale);
         // 5 ms of work at half scale is still well inside the budget at full scale's four times the pixels.
         Run(scaler, DynamicResolution.Window * 10, Budget, 5);
+        Assert.Equal(1f, scaler.Scale);
+    }
+
+    [Fact]
+    public void OneSlowFrameAmongRoomyOnesDoesNotHoldTheScaleDown()
+    {
+        var scaler = new DynamicResolution();
+        Run(scaler, DynamicResolution.SettleFrames, 30, 30);
+        Assert.Equal(0.9f, scaler.Scale);
+        // Every twentieth frame's work would not fit at full scale, but it keeps the rate: the percentile has room.
+        for (var i = 1; i <= DynamicResolution.RoomFrames; i++) scaler.Frame(Budget, i == 10 ? 14 : 5, Budget);
         Assert.Equal(1f, scaler.Scale);
     }
 
