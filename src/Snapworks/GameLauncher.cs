@@ -60,8 +60,6 @@ public static class GameLauncher
         GameScenes.register(world.Scenes);
         using var models = StartModelLibrary();
         var warmUp = MenuWarmUp.Start();
-        UiGallery.Register(world.Scenes);
-        EnvironmentPreview.Register(world.Scenes);
         ScriptRunner? script = null;
         if (options.ScriptFile != null)
         {

@@ -6,7 +6,6 @@ using Snapworks.WindowChild;
 using var world = new World();
 world.Scenes.Register(SmokeScene.Name, SmokeScene.Build);
 ShadingScene.Register(world.Scenes);
-UiGallery.Register(world.Scenes);
 LayersScene.Register(world.Scenes);
 var host = new GameHost(world, BackendOptions.Parse(args));
 host.Overlays.Add(new MarkerOverlay());

@@ -5,7 +5,7 @@ namespace Snapworks.Game;
 /// <summary>
 /// Everything the game brings to a world before its first scene: its component types for the level scenes
 /// that arrive in bundles, its built-in resources (interface templates, environments, tables) and its scenes:
-/// the start-up scene, the main menu and the test level.
+/// the start-up scene, the main menu and the development scenes.
 /// </summary>
 public static class GameScenes
 {
@@ -17,6 +17,6 @@ public static class GameScenes
         EnvironmentTemplates.register();
         StartupScene.register(scenes);
         MainMenuScene.register(scenes);
-        TestLevel.register(scenes);
+        DevelopmentScenes.register(scenes);
     }
 }

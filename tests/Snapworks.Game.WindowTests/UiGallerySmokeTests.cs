@@ -1,36 +1,35 @@
 using System.Numerics;
-using Snapworks.Engine.Raylib.UI;
+using Snapworks.Engine;
 using Snapworks.Engine.Testing;
 using Snapworks.Engine.UI;
+using Snapworks.Support;
 
-namespace Snapworks.Engine.Raylib.Tests.UI;
+namespace Snapworks.Game.WindowTests;
 
-public class UiGallerySmokeTests : IDisposable
+/// <summary>The interface gallery in the real window: its Japanese, Vietnamese and colour-markup texts are drawn, glyph by glyph.</summary>
+public sealed class UiGallerySmokeTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
-    private readonly WindowChild _child = new();
+    private readonly GameWindow _window = new();
 
-    public void Dispose() => _child.Dispose();
+    public void Dispose() => _window.Dispose();
 
     [SkippableFact]
     public void TheGalleryDrawsJapaneseVietnameseAndMarkupText()
     {
-        if (!WindowChild.CanOpenWindows)
+        if (!VirtualDisplay.Available)
         {
             Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install the xvfb package");
             Skip.If(true, "no display and no Xvfb: the window smoke test cannot open a window here");
         }
-        var shot = Path.Combine(_child.Folder, "gallery.png");
-        var (code, output, errors) = _child.Run(["--scene", UiGallery.Name, "--screenshot", shot, "--frames", "3", "--size", $"{Width}x{Height}"]);
-        Assert.True(code == 0, $"exit code {code}\n{output}\n{errors}");
-        var image = PngImage.Read(shot);
+        var image = _window.Screenshot(UiGallery.NAME, 3, Width, Height);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
         var distinct = new HashSet<(byte, byte, byte)>();
         for (var y = 0; y < Height; y += 4)
             for (var x = 0; x < Width; x += 4)
-                distinct.Add(image[x, y]);
+                distinct.Add(Rgb(image, x, y));
         Assert.True(distinct.Count > 200, $"the screenshot is nearly uniform: {distinct.Count} colours");
 
         // Where the window drew each glyph, from the same layout computed here without a window.
@@ -62,7 +61,7 @@ public class UiGallerySmokeTests : IDisposable
             UiSystem.TextMeasurer = FontFace.LoadDefault();
             using var host = new TestHost();
             host.Input.SetScreenSize(Width, Height);
-            host.LoadScene(UiGallery.Build);
+            host.LoadScene(UiGallery.build);
             host.Step();
             var result = new Dictionary<string, List<Cell>>();
             foreach (var name in names)
@@ -85,21 +84,27 @@ public class UiGallerySmokeTests : IDisposable
         }
     }
 
+    private static (byte R, byte G, byte B) Rgb(Texture image, int x, int y)
+    {
+        var i = (y * image.Width + x) * 4;
+        return (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
+    }
+
     // The share of a box's pixels much brighter than the dark card behind the text.
-    private static double Ink(PngImage image, (int X0, int Y0, int X1, int Y1) box) =>
+    private static double Ink(Texture image, (int X0, int Y0, int X1, int Y1) box) =>
         Share(image, box, p => p.R + p.G + p.B > 3 * 140);
 
-    private static double Yellow(PngImage image, (int X0, int Y0, int X1, int Y1) box) =>
+    private static double Yellow(Texture image, (int X0, int Y0, int X1, int Y1) box) =>
         Share(image, box, p => p.R > 170 && p.G > 170 && p.B < 110);
 
-    private static double Share(PngImage image, (int X0, int Y0, int X1, int Y1) box, Func<(byte R, byte G, byte B), bool> test)
+    private static double Share(Texture image, (int X0, int Y0, int X1, int Y1) box, Func<(byte R, byte G, byte B), bool> test)
     {
         var (hits, all) = (0, 0);
         for (var y = Math.Max(0, box.Y0); y < Math.Min(Height, box.Y1); y++)
             for (var x = Math.Max(0, box.X0); x < Math.Min(Width, box.X1); x++)
             {
                 all++;
-                if (test(image[x, y])) hits++;
+                if (test(Rgb(image, x, y))) hits++;
             }
         return all == 0 ? 0 : hits / (double)all;
     }

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Snapworks.Engine;
 using Snapworks.Engine.Modelling;
-using Snapworks.Game;
 
-namespace Snapworks;
+namespace Snapworks.Game;
 
 /// <summary>
 /// A level-like stage for looking at one environment: the gesture rig with a toy car standing where a model
@@ -12,14 +11,14 @@ namespace Snapworks;
 /// </summary>
 public static class EnvironmentPreview
 {
-    public const string Prefix = "environment:";
+    public const string PREFIX = "environment:";
 
-    public static void Register(SceneManager scenes)
+    public static void register(SceneManager scenes)
     {
         for (var i = 0; i < BackgroundManager.ENVIRONMENTS.Length; i++)
         {
             var index = i;
-            scenes.Register(Prefix + BackgroundManager.ENVIRONMENTS[i], () => Build(index));
+            scenes.Register(PREFIX + BackgroundManager.ENVIRONMENTS[i], () => Build(index));
         }
     }
 

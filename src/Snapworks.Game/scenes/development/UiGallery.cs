@@ -1,7 +1,8 @@
 using System.Numerics;
+using Snapworks.Engine;
 using Snapworks.Engine.UI;
 
-namespace Snapworks.Engine.Raylib.UI;
+namespace Snapworks.Game;
 
 /// <summary>
 /// A scene showing every interface control in the theme, for people working on the look and for the window
@@ -10,11 +11,11 @@ namespace Snapworks.Engine.Raylib.UI;
 /// </summary>
 public static class UiGallery
 {
-    public const string Name = "ui-gallery";
+    public const string NAME = "ui-gallery";
 
-    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+    public static void register(SceneManager scenes) => scenes.Register(NAME, build);
 
-    public static void Build()
+    public static void build()
     {
         var theme = UiTheme.Current;
         var canvas = UiBuilder.Canvas().Transform;
