@@ -64,7 +64,18 @@ public sealed class ModelBuilder
 
     public ModelBuilder View(float yawDegrees, float pitchDegrees, float zoom = 1f)
     {
-        _view = new PictureView(yawDegrees, pitchDegrees, zoom);
+        _view = new PictureView(yawDegrees, pitchDegrees, zoom, _view.TitleZoom);
+        return this;
+    }
+
+    /// <summary>
+    /// Shows the model this much larger in the level's title view than the framing with margins gives: for a tall
+    /// or long model that would otherwise leave much of the room left of the mode card empty.
+    /// </summary>
+    public ModelBuilder TitleZoom(float zoom)
+    {
+        if (!(zoom >= 1f && zoom <= 1.5f)) throw new ArgumentOutOfRangeException(nameof(zoom), zoom, "A title zoom lies between 1 and 1.5.");
+        _view = _view with { TitleZoom = zoom };
         return this;
     }
 

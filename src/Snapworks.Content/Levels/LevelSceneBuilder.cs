@@ -38,7 +38,8 @@ public static class LevelSceneBuilder
         var scale = ModelScale(model);
         var points = ModelPoints(model).Select(p => p * scale).ToList();
         var bounds = Bounds.FromPoints(points.ToArray());
-        var title = LevelFraming.Frame(points, model.View.YawDegrees, model.View.PitchDegrees, ScreenRegion.TitleView);
+        var title = LevelFraming.Frame(points, model.View.YawDegrees, model.View.PitchDegrees,
+            ScreenRegion.TitleView.Grown(model.View.TitleZoom, ScreenRegion.TitleRoom));
         var (gameYaw, game, reach) = GameView(model, scale, points, title.Rotation);
 
         var titleMarker = Marker(TitleScreen.TITLE_VIEW_CAM_POS, title);

@@ -322,7 +322,8 @@ public sealed class CyborgGirl : ModelSource
         m.Recolour(armour, "#F2F4F7", "#26282E", "#F3D6E0")
          .Recolour(glow, "#3FE0F0", "#FF4FD8", "#FFB547")
          .Recolour(hair, "#B48CF0", "#DCE6F0", "#E0474C")
-         .View(24, 6, 1.02f);
+         .View(24, 6, 1.02f)
+         .TitleZoom(1.22f);
     }
 
     // A pair of alike parts at the two given places, left side first.

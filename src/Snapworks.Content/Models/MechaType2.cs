@@ -23,6 +23,7 @@ public sealed class MechaType2 : ModelSource
     private static readonly Vector3 Elbow = new(0.88f, 2.42f, -0.02f);
     private static readonly Vector3 Wrist = new(0.9f, 1.98f, 0.34f);
     private static readonly Vector3 NeckTop = new(0, 3.44f, 0.02f);
+    private const float HeadScale = 1.35f;
 
     public override string StageKey => "MechaType2";
 
@@ -166,9 +167,10 @@ public sealed class MechaType2 : ModelSource
 
         // Arms.
         var shoulderJoint = new Vector3(0.6f, 3.02f, 0);
-        var shoulder = m.Part("shoulder_joint", dark)
-            .Add(Shapes.Cylinder(0.16f, 0.26f, 20).RotateZ(90).Move(shoulderJoint))
-            .Add(steel, Shapes.Cylinder(0.08f, 0.36f, 12).RotateZ(90).Move(shoulderJoint))
+        // The joints are steel drums wide enough to fill the space between the limbs, so no dark hole shows there.
+        var shoulder = m.Part("shoulder_joint", steel)
+            .Add(Shapes.Cylinder(0.21f, 0.4f, 24).RotateZ(90).Move(shoulderJoint + new Vector3(0.06f, -0.02f, 0)))
+            .Add(frame, Shapes.Cylinder(0.1f, 0.46f, 12).RotateZ(90).Move(shoulderJoint + new Vector3(0.06f, -0.02f, 0)))
             .Pivot(shoulderJoint).AlsoOpposite()
             .Requires(torso);
         var padAt = new Vector3(0.86f, 3.14f, 0);
@@ -184,9 +186,9 @@ public sealed class MechaType2 : ModelSource
         var upperArm = Posed(m.Part("upper_arm", frame)
             .Add(Place(Shapes.RoundedBox(0.26f, upperLength, 0.28f, 0.06f).Move(0, -upperLength * 0.5f, 0), Shoulder, upperTurn)), Shoulder, upperTurn)
             .RequiresMatching(shoulder);
-        var elbow = m.Part("elbow_joint", dark)
-            .Add(Shapes.Cylinder(0.13f, 0.3f, 20).RotateZ(90).Move(Elbow))
-            .Add(steel, Shapes.Cylinder(0.06f, 0.36f, 12).RotateZ(90).Move(Elbow))
+        var elbow = m.Part("elbow_joint", steel)
+            .Add(Shapes.Cylinder(0.175f, 0.34f, 24).RotateZ(90).Move(Elbow))
+            .Add(frame, Shapes.Cylinder(0.08f, 0.4f, 12).RotateZ(90).Move(Elbow))
             .Pivot(Elbow).AlsoOpposite()
             .RequiresMatching(upperArm);
         var foreTurn = LimbTurn(Elbow, Wrist);
@@ -230,38 +232,40 @@ public sealed class MechaType2 : ModelSource
             .Requires(torso);
         neck.BlockedBy(collar);
         var look = Motion.Hinge(NeckTop, Vector3.UnitY, 35f, 1f);
+        // The head is drawn at its old size about the neck's top and grown by HeadScale there.
         var headCentre = NeckTop + new Vector3(0, 0.17f, 0.04f);
+        static MeshBuilder grown(MeshBuilder piece) => piece.Move(-NeckTop).Scale(HeadScale).Move(NeckTop);
         var head = m.Part("head", armour)
-            .Add(Shapes.RoundedBox(0.44f, 0.34f, 0.44f, 0.09f).Move(headCentre))
-            .Add(Shapes.RoundedBox(0.26f, 0.12f, 0.2f, 0.04f).Move(headCentre + new Vector3(0, -0.15f, 0.15f)))
-            .Add(accent, Shapes.Wedge(0.1f, 0.14f, 0.38f).Move(headCentre + new Vector3(0, 0.23f, -0.02f)))
-            .Add(yellow, Beam(headCentre + new Vector3(0, 0.12f, 0.23f), headCentre + new Vector3(-0.22f, 0.36f, 0.18f), 0.05f, 0.025f, 0.01f),
-                 Beam(headCentre + new Vector3(0, 0.12f, 0.23f), headCentre + new Vector3(0.22f, 0.36f, 0.18f), 0.05f, 0.025f, 0.01f))
-            .Add(dark, Shapes.Cylinder(0.09f, 0.5f, 16).RotateZ(90).Move(headCentre + new Vector3(0, -0.02f, -0.04f)))
+            .Add(grown(Shapes.RoundedBox(0.44f, 0.34f, 0.44f, 0.09f).Move(headCentre)))
+            .Add(grown(Shapes.RoundedBox(0.26f, 0.12f, 0.2f, 0.04f).Move(headCentre + new Vector3(0, -0.15f, 0.15f))))
+            .Add(accent, grown(Shapes.Wedge(0.1f, 0.14f, 0.38f).Move(headCentre + new Vector3(0, 0.23f, -0.02f))))
+            .Add(yellow, grown(Beam(headCentre + new Vector3(0, 0.12f, 0.23f), headCentre + new Vector3(-0.22f, 0.36f, 0.18f), 0.05f, 0.025f, 0.01f)),
+                 grown(Beam(headCentre + new Vector3(0, 0.12f, 0.23f), headCentre + new Vector3(0.22f, 0.36f, 0.18f), 0.05f, 0.025f, 0.01f)))
+            .Add(dark, grown(Shapes.Cylinder(0.09f, 0.5f, 16).RotateZ(90).Move(headCentre + new Vector3(0, -0.02f, -0.04f))))
             .Pivot(NeckTop)
             .Requires(neck)
             .Animate("head", look);
         m.Part("visor", glow)
-            .Add(Shapes.RoundedBox(0.34f, 0.08f, 0.03f, 0.012f, 1).Move(headCentre + new Vector3(0, 0.03f, 0.225f)))
-            .Add(dark, Shapes.RoundedBox(0.38f, 0.12f, 0.02f, 0.02f, 1).Move(headCentre + new Vector3(0, 0.03f, 0.215f)))
+            .Add(grown(Shapes.RoundedBox(0.34f, 0.08f, 0.03f, 0.012f, 1).Move(headCentre + new Vector3(0, 0.03f, 0.225f))))
+            .Add(dark, grown(Shapes.RoundedBox(0.38f, 0.12f, 0.02f, 0.02f, 1).Move(headCentre + new Vector3(0, 0.03f, 0.215f))))
             .Pivot(NeckTop)
             .Requires(head)
             .Animate("head", look);
         m.Part("antenna", steel)
-            .Add(Rod(headCentre + new Vector3(-0.23f, 0.1f, -0.04f), headCentre + new Vector3(-0.3f, 0.56f, -0.2f), 0.015f, 6))
-            .Add(trim, Shapes.Sphere(0.03f, 10).Move(headCentre + new Vector3(-0.3f, 0.57f, -0.2f)))
+            .Add(grown(Rod(headCentre + new Vector3(-0.23f, 0.1f, -0.04f), headCentre + new Vector3(-0.3f, 0.56f, -0.2f), 0.015f, 6)))
+            .Add(trim, grown(Shapes.Sphere(0.03f, 10).Move(headCentre + new Vector3(-0.3f, 0.57f, -0.2f))))
             .Pivot(NeckTop)
             .Requires(head)
             .Animate("head", look);
         m.Part("head_gun", dark)
-            .Add(Shapes.RoundedBox(0.08f, 0.1f, 0.16f, 0.03f).Move(headCentre + new Vector3(0.27f, 0.06f, 0.06f)))
-            .Add(steel, Shapes.Cylinder(0.018f, 0.16f, 8).RotateX(90).Move(headCentre + new Vector3(0.27f, 0.08f, 0.2f)), Shapes.Cylinder(0.018f, 0.16f, 8).RotateX(90).Move(headCentre + new Vector3(0.27f, 0.04f, 0.2f)))
+            .Add(grown(Shapes.RoundedBox(0.08f, 0.1f, 0.16f, 0.03f).Move(headCentre + new Vector3(0.27f, 0.06f, 0.06f))))
+            .Add(steel, grown(Shapes.Cylinder(0.018f, 0.16f, 8).RotateX(90).Move(headCentre + new Vector3(0.27f, 0.08f, 0.2f))), grown(Shapes.Cylinder(0.018f, 0.16f, 8).RotateX(90).Move(headCentre + new Vector3(0.27f, 0.04f, 0.2f))))
             .Pivot(NeckTop)
             .Requires(head)
             .Animate("head", look);
 
         m.Tap("chest_hatch", new Vector3(0, 2.9f, 0.5f), "open", "close")
-         .Tap("head", headCentre + new Vector3(0, 0.1f, 0.3f), "open", "close")
+         .Tap("head", NeckTop + (headCentre + new Vector3(0, 0.1f, 0.3f) - NeckTop) * HeadScale, "open", "close")
          .Tap("missile_pod", new Vector3(0.32f, 3.6f, -0.4f), "open", "close")
          .Tap("arm_cannon", gunAt + new Vector3(0, 0.1f, 0.7f), "fire");
 

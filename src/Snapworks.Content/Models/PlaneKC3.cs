@@ -175,7 +175,8 @@ public sealed class PlaneKC3 : ModelSource
          .Recolour(belly, "#8E969F", "#5E666F", "#4A5342", "#3A3F45")
          .Recolour(wingPaint, "#9AA2AB", "#868F99", "#5E6953", "#50565E")
          .Recolour(stripe, "#2A58A0", "#C8303B", "#2E3A28", "#F2B705")
-         .View(-58, 18);
+         .View(-44, 20)
+         .TitleZoom(1.12f);
     }
 
     private static float RadiusAt(float z)

@@ -128,8 +128,8 @@ public sealed class PlaneP51 : ModelSource
             .Add(black, T(Enumerable.Range(0, 6).Aggregate(new MeshBuilder(), (b, k) => b.Append(Shapes.Box(0.24f, 0.01f, 0.11f).Move(0, Axis - 0.56f + 0.04f * k, -0.8f)))))
             .Requires(centre);
         var scoop = m.Part("belly_scoop", skin)
-            .Add(T(Kit.Side(Outlines.Smooth([new(-0.4f, Axis - 0.24f), new(-0.47f, Axis - 0.66f), new(-0.9f, Axis - 0.7f), new(-1.35f, Axis - 0.6f), new(-1.75f, Axis - 0.26f)], 3), 0.32f, 0.05f)))
-            .Add(black, T(Shapes.RoundedBox(0.24f, 0.3f, 0.03f, 0.04f, 2).Move(0, Axis - 0.46f, -0.43f)), T(Shapes.RoundedBox(0.22f, 0.12f, 0.03f, 0.02f, 1).RotateX(-40).Move(0, Axis - 0.52f, -1.5f)))
+            .Add(T(Kit.Side(Outlines.Smooth([new(-0.4f, Axis - 0.24f), new(-0.46f, Axis - 0.74f), new(-0.95f, Axis - 0.79f), new(-1.4f, Axis - 0.64f), new(-1.8f, Axis - 0.26f)], 3), 0.36f, 0.05f)))
+            .Add(black, T(Shapes.RoundedBox(0.28f, 0.36f, 0.03f, 0.05f, 2).Move(0, Axis - 0.5f, -0.43f)), T(Shapes.RoundedBox(0.26f, 0.13f, 0.03f, 0.02f, 1).RotateX(-40).Move(0, Axis - 0.56f, -1.55f)))
             .Requires(radiator);
         radiator.BlockedBy(scoop);
 
@@ -257,7 +257,7 @@ public sealed class PlaneP51 : ModelSource
         m.Recolour(skin, "#C3C8CE", "#5D6532", "#6F7F8F", "#D8C9A3")
          .Recolour(accent, "#D62E2E", "#F2C230", "#2F5D9B", "#D62E2E")
          .Recolour(checker, "#F2C230", "#F2F2F2", "#F2F2F2", "#2F5D9B")
-         .View(-62, 14);
+         .View(-104, 12);
     }
 
     // A frame hoop over the bubble canopy at a station behind its middle.

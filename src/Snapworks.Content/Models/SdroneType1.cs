@@ -86,9 +86,18 @@ public sealed class SdroneType1 : ModelSource
 
         var guardAt = Motor + new Vector3(0, 0.12f, 0);
         var outward = Vector3.Normalize(new Vector3(Motor.X, 0, Motor.Z));
+        // A band round the propeller's disc with a rolled top lip, held by three flat struts from the motor's foot.
+        var across = Vector3.Cross(Vector3.UnitY, outward);
+        var struts = new[] { 60f, 180f, 300f }.Select(degrees =>
+        {
+            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+            var way = outward * cos + across * sin;
+            return Beam(Motor + way * 0.08f - new Vector3(0, 0.03f, 0), guardAt + way * 0.59f - new Vector3(0, 0.03f, 0), 0.045f, 0.025f, 0.01f, Vector3.Cross(Vector3.UnitY, way));
+        });
         m.Part("prop_guard", guardGrey)
-            .Add(Shapes.Torus(0.58f, 0.018f, 40, 6).Move(guardAt))
-            .Add(Rod(guardAt - outward * 0.58f, Motor - outward * 0.56f - new Vector3(0, 0.02f, 0), 0.02f, 6))
+            .Add(Shapes.Tube(0.605f, 0.575f, 0.075f, 48).Move(guardAt - new Vector3(0, 0.01f, 0)))
+            .Add(Shapes.Torus(0.59f, 0.022f, 48, 6).Move(guardAt + new Vector3(0, 0.028f, 0)))
+            .Add(struts.ToArray())
             .Pivot(guardAt)
             .AlsoRound(4)
             .RequiresMatching(arm);

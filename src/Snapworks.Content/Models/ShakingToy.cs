@@ -39,12 +39,19 @@ public sealed class ShakingToy : ModelSource
         var body = m.Part("body", fur)
             .Add(Shapes.Lathe(Egg(0.72f, 1.25f), 32).Move(bodyCentre.X, bodyCentre.Y - 0.62f, bodyCentre.Z))
             .Add(belly, Shapes.Sphere(0.42f, 24).Scale(1f, 1.1f, 0.5f).Move(0, bodyCentre.Y + 0.02f, 0.55f))
+            // A gold cup under the body sits on the coil's top plate and holds the egg's narrow end.
+            .Add(band, Shapes.Lathe([new(0, 0), new(0.47f, 0), new(0.52f, 0.05f), new(0.55f, 0.14f), new(0.52f, 0.24f), new(0.44f, 0.3f), new(0, 0.3f)], 40)
+                .Move(0, springTop - 0.005f, 0))
             .Requires(coil);
 
         // One arm template for both sides: the right arm is the left one turned half a circle about the body's axis.
         var shoulder = new Vector3(-0.6f, bodyCentre.Y + 0.3f, 0.05f);
+        // Each arm grows out of a rounded shoulder sunk into the body and tapers down to its paw.
+        var armPath = Paths.Bezier(shoulder + new Vector3(0.15f, 0.02f, 0), shoulder + new Vector3(-0.2f, -0.04f, 0), shoulder + new Vector3(-0.4f, -0.3f, 0),
+            shoulder + new Vector3(-0.43f, -0.56f, 0.02f), 12);
         var arms = m.Part("arm", fur)
-            .Add(Shapes.Capsule(0.17f, 0.85f, 16, 4).RotateZ(-35).Move(shoulder + new Vector3(-0.22f, -0.3f, 0)))
+            .Add(Shapes.Sweep(armPath, t => 0.23f - 0.06f * t, 18))
+            .Add(Shapes.Sphere(0.27f, 20).Scale(0.75f, 1f, 1f).Move(shoulder + new Vector3(-0.02f, -0.02f, 0)))
             .Add(belly, Shapes.Sphere(0.2f, 16).Move(shoulder + new Vector3(-0.45f, -0.64f, 0.02f)))
             .Pivot(shoulder)
             .AlsoAt(shoulder with { X = -shoulder.X }, new Vector3(0, 180, 0))
@@ -84,7 +91,8 @@ public sealed class ShakingToy : ModelSource
         // turned half round, the right ear moved across) follow the same motion of the model, not their own frames.
         var sway = Motion.Wobble("shake", new Vector3(0, baseTop, 0), Vector3.UnitZ, 14f);
         foreach (var part in new[] { coil, body, arms, head, ears, hat }) part.Animate("toy", ClipFrame.Model, sway);
-        m.Tap("toy", headCentre + new Vector3(0, 0.3f, 0.8f), "shake");
+        // On the belly, clear of the face.
+        m.Tap("toy", bodyCentre + new Vector3(0, -0.12f, 0.76f), "shake");
 
         m.Recolour(fur, "#E76F51", "#6A8EC9", "#8BBF6A", "#B07BC4")
          .Recolour(hatPaint, "#2A9D8F", "#F4A261", "#E56B9F", "#F2CC5B")

@@ -21,7 +21,8 @@ public sealed class SmallRoom : ModelSource
     private const float Wall = 0.2f;
     private const float Inner = -1.8f;
     private const float Edge = 2.0f;
-    private const float WindowX = 0.4f;
+    // Left of the back wall's middle, so the curtain drawn back on the right hangs clear of the bookshelf.
+    private const float WindowX = 0.15f;
     private const float Sill = 1.25f;
     private const float Lintel = 2.45f;
 
@@ -95,13 +96,13 @@ public sealed class SmallRoom : ModelSource
             .Requires(window)
             .Animate("window", Motion.Hinge(hinge, Vector3.UnitY, -80f));
         var rail = m.Part("curtain_rail", brass)
-            .Add(Rod(new Vector3(WindowX - 1.0f, Lintel + 0.15f, Inner + 0.14f), new Vector3(WindowX + 1.0f, Lintel + 0.15f, Inner + 0.14f), 0.025f, 8))
-            .Add(Shapes.Sphere(0.045f, 8).Move(WindowX - 1.02f, Lintel + 0.15f, Inner + 0.14f), Shapes.Sphere(0.045f, 8).Move(WindowX + 1.02f, Lintel + 0.15f, Inner + 0.14f))
+            .Add(Rod(new Vector3(WindowX - 0.95f, Lintel + 0.15f, Inner + 0.14f), new Vector3(WindowX + 0.95f, Lintel + 0.15f, Inner + 0.14f), 0.025f, 8))
+            .Add(Shapes.Sphere(0.045f, 8).Move(WindowX - 0.97f, Lintel + 0.15f, Inner + 0.14f), Shapes.Sphere(0.045f, 8).Move(WindowX + 0.97f, Lintel + 0.15f, Inner + 0.14f))
             .Requires(wallBack);
-        var curtainAt = new Vector3(WindowX - 0.78f, (Lintel + 0.12f + 0.9f) / 2, Inner + 0.14f);
+        var curtainAt = new Vector3(WindowX - 0.72f, (Lintel + 0.12f + 0.9f) / 2, Inner + 0.14f);
         m.Part("curtain", curtainFabric)
-            .Add(Curtain(0.42f, Lintel + 0.12f - 0.9f).Move(curtainAt))
-            .Add(brass, Shapes.Torus(0.12f, 0.015f, 12, 4).Scale(1.5f, 1, 1).Move(curtainAt + new Vector3(0.02f, -0.35f, 0)))
+            .Add(Curtain(0.34f, Lintel + 0.12f - 0.9f).Move(curtainAt))
+            .Add(brass, Shapes.Torus(0.1f, 0.015f, 12, 4).Scale(1.5f, 1, 1).Move(curtainAt + new Vector3(0.02f, -0.35f, 0)))
             .Pivot(curtainAt)
             .AlsoAt(curtainAt with { X = 2 * WindowX - curtainAt.X }, new Vector3(0, 180, 0))
             .Requires(rail);
@@ -187,7 +188,7 @@ public sealed class SmallRoom : ModelSource
             .Requires(floor);
 
         // Shelves against the back wall, to the right of the window, with three rows of books.
-        var shelfX = Edge - 0.55f;
+        var shelfX = Edge - 0.48f;
         var bookcase = m.Part("bookshelf", wood)
             .Add(Shapes.Box(0.04f, 1.9f, 0.35f).Move(shelfX - 0.45f, FloorY + 0.95f, Inner + 0.18f), Shapes.Box(0.04f, 1.9f, 0.35f).Move(shelfX + 0.45f, FloorY + 0.95f, Inner + 0.18f),
                 Shapes.Box(0.94f, 1.9f, 0.02f).Move(shelfX, FloorY + 0.95f, Inner + 0.01f))
@@ -227,7 +228,7 @@ public sealed class SmallRoom : ModelSource
             .Pivot(pictureAt)
             .AlsoAt(pictureAt with { Z = 0.75f, Y = pictureAt.Y + 0.1f })
             .Requires(wallLeft);
-        var clockAt = new Vector3(WindowX - 1.25f, FloorY + 2.05f, Inner + 0.05f);
+        var clockAt = new Vector3(WindowX - 1.36f, FloorY + 2.05f, Inner + 0.05f);
         var clock = m.Part("wall_clock", wood)
             .Add(Shapes.Cylinder(0.24f, 0.08f, 20).RotateX(90).Move(clockAt))
             .Add(Shapes.Box(0.18f, 0.55f, 0.06f).Move(clockAt + new Vector3(0, -0.4f, -0.01f)))

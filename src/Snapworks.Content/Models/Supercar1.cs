@@ -26,6 +26,7 @@ public sealed class Supercar1 : ModelSource
         var steel = Metal("steel", "#8C9299");
         var chrome = Chrome();
         var glass = Glass("glass", "#1C2A3A", 0.55f);
+        var lens = Glass("lens", "#EEF4FA", 0.22f);
         var lamp = Emissive("lamp", "#FFF4D6", 0.9f);
         var tail = Emissive("tail light", "#E0182D", 0.8f);
         var leather = Matte("leather", "#3A2A24");
@@ -150,9 +151,14 @@ public sealed class Supercar1 : ModelSource
             .Add(chrome, Shapes.Tube(0.07f, 0.055f, 0.035f, 16).RotateX(90).Move(-0.7f, 0.31f, 2.25f))
             .AlsoOpposite()
             .Requires(frontBumper);
+        // Each headlamp a black pod sunk in the nose with two round projector lenses in chrome rings, under a clear cover.
+        static MeshBuilder inPod(MeshBuilder piece) => piece.RotateX(22).Move(-0.6f, 0.575f, 2.04f);
+        var projectors = new[] { -0.08f, 0.08f };
         m.Part("headlight", lamp)
-            .Add(Shapes.RoundedBox(0.3f, 0.05f, 0.16f, 0.02f, 1).RotateX(22).Move(-0.6f, 0.575f, 2.04f))
-            .Add(glass, Shapes.RoundedBox(0.36f, 0.06f, 0.22f, 0.03f, 1).RotateX(22).Move(-0.6f, 0.59f, 2.04f))
+            .Add(projectors.Select(x => inPod(Shapes.Sphere(0.048f, 14).Scale(1, 0.55f, 1).Move(x, 0.022f, 0.01f))).ToArray())
+            .Add(trim, inPod(Shapes.RoundedBox(0.34f, 0.05f, 0.2f, 0.02f, 1)))
+            .Add(chrome, projectors.Select(x => inPod(Shapes.Tube(0.064f, 0.048f, 0.024f, 18).Move(x, 0.026f, 0.01f))).ToArray())
+            .Add(lens, inPod(Shapes.RoundedBox(0.36f, 0.03f, 0.22f, 0.012f, 1).Move(0, 0.042f, 0)))
             .AlsoOpposite()
             .Requires(frontBumper);
 
@@ -210,9 +216,11 @@ public sealed class Supercar1 : ModelSource
             .Add(trim, Side([new(-1.88f, 1.04f), new(-2.26f, 1.04f), new(-2.26f, 1.2f), new(-1.95f, 1.15f)], 0.03f, 0.008f, 1).Move(-0.86f, 0, 0),
                  Side([new(-1.88f, 1.04f), new(-2.26f, 1.04f), new(-2.26f, 1.2f), new(-1.95f, 1.15f)], 0.03f, 0.008f, 1).Move(0.86f, 0, 0))
             .Requires(stand);
+        // A wedge-shaped housing on a broad painted arm that grows out of the door's top edge, its glass facing aft.
         m.Part("mirror", paint)
-            .Add(Shapes.RoundedBox(0.15f, 0.09f, 0.1f, 0.04f).Move(-1.0f, 0.9f, 0.5f))
-            .Add(trim, Beam(new(-0.93f, 0.84f, 0.54f), new(-0.98f, 0.89f, 0.52f), 0.03f, 0.03f, 0.01f, Vector3.UnitZ))
+            .Add(Shapes.RoundedBox(0.2f, 0.085f, 0.075f, 0.028f, 2).Warp(p => p with { Y = p.Y * (1f - 1.6f * MathF.Max(0f, p.Z)) }).Move(-1.04f, 0.9f, 0.5f))
+            .Add(Beam(new(-0.9f, 0.842f, 0.56f), new(-0.985f, 0.893f, 0.51f), 0.11f, 0.032f, 0.012f, Vector3.UnitZ))
+            .Add(chrome, Shapes.RoundedBox(0.17f, 0.062f, 0.01f, 0.004f, 1).Move(-1.045f, 0.9f, 0.462f))
             .AlsoOpposite()
             .Requires(doorLeft, doorRight)
             .MovesWith(doorLeft, doorRight);

@@ -136,9 +136,11 @@ public sealed class Supercar2 : ModelSource
             .Add(Kit.Top([new(-0.9f, 2.0f), new(0.9f, 2.0f), new(0.86f, 2.46f), new(0.5f, 2.5f), new(-0.5f, 2.5f), new(-0.86f, 2.46f)], 0.03f, 0.01f, 1).Move(0, 0.19f, 0).Warp(Body))
             .Requires(frontBumper);
         m.Part("front_grille", trim)
-            .Add(Shapes.RoundedBox(0.5f, 0.24f, 0.1f, 0.05f).RotateY(30).Move(-0.56f, 0.36f, 2.34f), Shapes.RoundedBox(0.5f, 0.24f, 0.1f, 0.05f).RotateY(-30).Move(0.56f, 0.36f, 2.34f))
+            // The corner intakes lie in the bumper's face, only their rims standing out of it.
+            .Add(Shapes.RoundedBox(0.3f, 0.17f, 0.05f, 0.02f, 1).Move(-0.47f, 0.36f, 2.405f), Shapes.RoundedBox(0.3f, 0.17f, 0.05f, 0.02f, 1).Move(0.47f, 0.36f, 2.405f))
             .Add(Shapes.RoundedBox(0.7f, 0.12f, 0.08f, 0.04f).Move(0, 0.3f, 2.45f))
-            .Add(steel, Enumerable.Range(0, 3).Select(i => Shapes.Box(0.64f, 0.01f, 0.02f).Move(0, 0.27f + 0.03f * i, 2.495f)).ToArray())
+            .Add(steel, Enumerable.Range(0, 3).Select(i => Shapes.Box(0.64f, 0.01f, 0.02f).Move(0, 0.27f + 0.03f * i, 2.495f))
+                .Concat(new[] { -0.47f, 0.47f }.SelectMany(x => Enumerable.Range(0, 2).Select(i => Shapes.Box(0.26f, 0.012f, 0.015f).Move(x, 0.33f + 0.055f * i, 2.43f)))).ToArray())
             .Requires(frontBumper);
         var headlightAt = new Vector3(-0.56f, 0.6f, 2.1f);
         var headlightTurn = new Vector3(-20, -36, 0);
@@ -166,9 +168,10 @@ public sealed class Supercar2 : ModelSource
         radiatorRight.BlockedBy(intakeRight);
         var doorHinge = new Vector3(-0.86f, 0.7f, 0.7f);
         var doorLeft = m.Part("door_left", paint)
-            .Add(Side(Curve([new(0.72f, 0.34f), new(-0.5f, 0.36f), new(-0.58f, 0.64f), new(-0.56f, 0.88f), new(0.1f, 0.9f), new(0.7f, 0.84f)], 3), 0.3f, 0.06f, 3).Move(-0.82f, 0, 0).Warp(Body))
-            .Add(trim, Side([new(0.3f, 0.44f), new(-0.48f, 0.44f), new(-0.52f, 0.62f), new(0.1f, 0.54f)], 0.32f, 0.03f).Move(-0.83f, 0, 0).Warp(Body))
-            .Add(glass, Side(Curve([new(0.7f, 0.86f), new(0.3f, 1.04f), new(0.0f, 1.14f), new(-0.4f, 1.16f), new(-0.62f, 1.06f), new(-0.6f, 0.88f)], 3), 0.03f, 0.01f, 1).Move(-0.64f, 0, 0).Warp(p => p with { X = p.X + 0.12f * MathF.Max(0, p.Y - 0.86f) }))
+            // A skin flush with the fenders round it, its top on their line; the glass rises from its inner edge.
+            .Add(Side(Curve([new(0.72f, 0.34f), new(-0.5f, 0.36f), new(-0.58f, 0.64f), new(-0.57f, 0.85f), new(0.1f, 0.86f), new(0.72f, 0.83f)], 3), 0.2f, 0.05f, 3).Move(-0.9f, 0, 0).Warp(Body))
+            .Add(trim, Side([new(0.3f, 0.44f), new(-0.48f, 0.44f), new(-0.52f, 0.62f), new(0.1f, 0.54f)], 0.2f, 0.03f).Move(-0.915f, 0, 0).Warp(Body))
+            .Add(glass, Side(Curve([new(0.7f, 0.82f), new(0.3f, 1.04f), new(0.0f, 1.14f), new(-0.4f, 1.16f), new(-0.62f, 1.06f), new(-0.6f, 0.82f)], 3), 0.03f, 0.01f, 1).Move(-0.83f, 0, 0).Warp(p => p with { X = p.X + 0.7f * MathF.Max(0, p.Y - 0.82f) }))
             .Pivot(doorHinge)
             .Requires(fenderFrontLeft, quarterLeft, sideSkirt)
             .Animate("door_left", Motion.Hinge(doorHinge, Vector3.UnitX, 72f));
@@ -177,8 +180,8 @@ public sealed class Supercar2 : ModelSource
             .Animate("door_right", Motion.Hinge(doorHinge with { X = -doorHinge.X }, Vector3.UnitX, 72f));
         seat.BlockedBy(doorLeft, doorRight);
         m.Part("mirror", paint)
-            .Add(Shapes.Sphere(0.09f, 16).Scale(0.9f, 0.5f, 1.1f).Move(-1.02f, 0.96f, 0.5f))
-            .Add(carbon, Beam(new(-0.86f, 0.9f, 0.52f), new(-0.98f, 0.95f, 0.5f), 0.03f, 0.03f, 0.01f, Vector3.UnitZ))
+            .Add(Shapes.Sphere(0.09f, 16).Scale(0.9f, 0.5f, 1.1f).Move(-1.04f, 0.95f, 0.5f))
+            .Add(carbon, Beam(new(-0.88f, 0.85f, 0.53f), new(-0.99f, 0.94f, 0.5f), 0.09f, 0.03f, 0.012f, Vector3.UnitZ))
             .AlsoOpposite()
             .Requires(doorLeft, doorRight)
             .MovesWith(doorLeft, doorRight);
@@ -192,14 +195,15 @@ public sealed class Supercar2 : ModelSource
             .Add(Beam(new(-0.5f, 0.84f, 0.76f), new(0.1f, 0.86f, 0.78f), 0.02f, 0.02f, 0.008f))
             .Requires(windscreen);
         var roof = m.Part("roof", paint)
-            .Add(Side(Band(Curve([new(0.1f, 1.2f), new(-0.3f, 1.25f), new(-0.75f, 1.2f)]), 0.05f), 1.14f, 0.02f).Warp(Crown))
+            .Add(Side(Band(Curve([new(0.1f, 1.2f), new(-0.3f, 1.25f), new(-0.75f, 1.2f)]), 0.045f), 1.24f, 0.022f, 3).Warp(Crown))
             .Add(Beam(new(-0.5f, 1.14f, -0.72f), new(-0.8f, 0.98f, -1.85f), 0.12f, 0.06f, 0.025f), Beam(new(0.5f, 1.14f, -0.72f), new(0.8f, 0.98f, -1.85f), 0.12f, 0.06f, 0.025f))
             .Add(carbon, Side(Band(Curve([new(0.08f, 1.225f), new(-0.3f, 1.27f), new(-0.6f, 1.245f)]), 0.02f), 0.4f, 0.008f, 1).Warp(Crown))
             .Requires(windscreen);
         seat.BlockedBy(roof);
         steering.BlockedBy(roof);
         m.Part("roof_scoop", carbon)
-            .Add(Side(Curve([new(-0.25f, 1.25f), new(-0.4f, 1.34f), new(-0.85f, 1.3f), new(-0.95f, 1.14f)], 3), 0.26f, 0.04f))
+            // Rises out of the roof from a low front edge, rounded across, and runs down into the engine cover.
+            .Add(Side(Curve([new(-0.12f, 1.22f), new(-0.42f, 1.33f), new(-0.85f, 1.3f), new(-0.97f, 1.13f), new(-0.6f, 1.19f)], 3), 0.26f, 0.08f, 3))
             .Add(trim, Shapes.RoundedBox(0.2f, 0.07f, 0.02f, 0.02f, 1).Move(0, 1.3f, -0.39f))
             .Requires(roof);
         var coverHinge = new Vector3(0, 1.18f, -0.76f);

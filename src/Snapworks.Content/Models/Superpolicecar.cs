@@ -116,12 +116,14 @@ public sealed class Superpolicecar : ModelSource
         // Body panels with the livery.
         var fenderFrontLeft = m.Part("fender_front_left", paint)
             .Add(Side(FrontFenderOutline(), 0.32f, 0.05f).Move(-0.8f, 0, 0).Warp(Taper))
-            .Add(livery, Side([new(0.72f, 0.5f), new(2.02f, 0.5f), new(2.14f, 0.6f), new(0.72f, 0.66f)], 0.34f, 0.01f, 1).Move(-0.8f, 0, 0).Warp(Taper))
+            // The stripe stops at the wheel arch on both sides of it instead of bridging the opening.
+            .Add(livery, Side([new(0.72f, 0.5f), new(Axle - 0.425f, 0.5f), new(Axle - 0.33f, 0.66f), new(0.72f, 0.66f)], 0.34f, 0.01f, 1).Move(-0.8f, 0, 0).Warp(Taper),
+                 Side([new(Axle + 0.425f, 0.5f), new(2.02f, 0.5f), new(2.14f, 0.6f), new(Axle + 0.37f, 0.62f)], 0.34f, 0.01f, 1).Move(-0.8f, 0, 0).Warp(Taper))
             .Requires(frontSuspension);
         var fenderFrontRight = m.Part("fender_front_right", paint).MirrorOf(fenderFrontLeft).Requires(frontSuspension);
         var quarterLeft = m.Part("rear_quarter_left", paint)
             .Add(Side(RearQuarterOutline(), 0.34f, 0.06f).Move(-0.79f, 0, 0).Warp(Taper))
-            .Add(livery, Side([new(-0.6f, 0.58f), new(-0.92f, 0.66f), new(-0.9f, 0.72f), new(-0.6f, 0.7f)], 0.36f, 0.01f, 1).Move(-0.79f, 0, 0).Warp(Taper))
+            .Add(livery, Side([new(-0.6f, 0.58f), new(-0.96f, 0.64f), new(-0.94f, 0.72f), new(-0.6f, 0.7f)], 0.36f, 0.01f, 1).Move(-0.79f, 0, 0).Warp(Taper))
             .Requires(rearSuspension);
         var quarterRight = m.Part("rear_quarter_right", paint).MirrorOf(quarterLeft).Requires(rearSuspension);
         var sideSkirt = m.Part("side_skirt", trim)
@@ -164,9 +166,14 @@ public sealed class Superpolicecar : ModelSource
             .Add(Shapes.RoundedBox(0.9f, 0.16f, 0.06f, 0.02f, 1).Move(0, 0.4f, 2.3f))
             .Add(chrome, Enumerable.Range(0, 3).Select(i => Shapes.Box(0.84f, 0.012f, 0.02f).Move(0, 0.35f + 0.045f * i, 2.335f)).ToArray())
             .Requires(frontBumper);
+        // Each headlamp a black pod sunk in the nose with two round projector lenses in chrome rings, under a clear cover.
+        static MeshBuilder inPod(MeshBuilder piece) => piece.RotateX(24).Move(-0.58f, 0.59f, 2.08f);
+        var projectors = new[] { -0.085f, 0.085f };
         m.Part("headlight", lamp)
-            .Add(Shapes.RoundedBox(0.32f, 0.06f, 0.18f, 0.02f, 1).RotateX(24).Move(-0.58f, 0.59f, 2.08f))
-            .Add(glass, Shapes.RoundedBox(0.38f, 0.07f, 0.24f, 0.03f, 1).RotateX(24).Move(-0.58f, 0.6f, 2.08f))
+            .Add(projectors.Select(x => inPod(Shapes.Sphere(0.05f, 14).Scale(1, 0.55f, 1).Move(x, 0.026f, 0.01f))).ToArray())
+            .Add(trim, inPod(Shapes.RoundedBox(0.36f, 0.06f, 0.22f, 0.02f, 1)))
+            .Add(chrome, projectors.Select(x => inPod(Shapes.Tube(0.066f, 0.05f, 0.024f, 18).Move(x, 0.031f, 0.01f))).ToArray())
+            .Add(clear, inPod(Shapes.RoundedBox(0.38f, 0.03f, 0.24f, 0.012f, 1).Move(0, 0.047f, 0)))
             .AlsoOpposite()
             .Requires(frontBumper);
         var pushBar = m.Part("push_bar", trim)
@@ -220,10 +227,14 @@ public sealed class Superpolicecar : ModelSource
             .Add(Beam(new(0, 0.84f, 0.56f), new(0, 1.22f, -0.22f), 1.36f, 0.025f, 0.01f))
             .Requires(dashboard);
         dashboard.BlockedBy(windscreen);
+        // The roof is one crowned panel from the windscreen's header to the rear window, its edges carried down by
+        // broad A-pillars and by sail panels that run into the rear quarters, so the cabin reads closed.
+        var roofCurve = Profiles.Curve([new(-0.14f, 1.215f), new(-0.4f, 1.262f), new(-0.7f, 1.262f), new(-0.96f, 1.226f)]);
+        var sail = new List<Vector2> { new(-0.6f, 0.9f), new(-1.64f, 0.955f), new(-0.96f, 1.232f), new(-0.6f, 1.2f) };
         var roof = m.Part("roof", paint)
-            .Add(Shapes.RoundedBox(1.28f, 0.05f, 0.76f, 0.025f, 1).Move(0, 1.24f, -0.58f))
-            .Add(Beam(new(-0.7f, 0.85f, 0.55f), new(-0.64f, 1.23f, -0.22f), 0.06f, 0.05f, 0.02f), Beam(new(0.7f, 0.85f, 0.55f), new(0.64f, 1.23f, -0.22f), 0.06f, 0.05f, 0.02f))
-            .Add(Beam(new(-0.64f, 1.23f, -0.9f), new(-0.78f, 0.95f, -1.64f), 0.14f, 0.05f, 0.02f), Beam(new(0.64f, 1.23f, -0.9f), new(0.78f, 0.95f, -1.64f), 0.14f, 0.05f, 0.02f))
+            .Add(Side(Profiles.Band(roofCurve, 0.05f), 1.36f, 0.022f, 2).Warp(p => p with { Y = p.Y - 0.05f * p.X * p.X }))
+            .Add(Beam(new(-0.69f, 0.85f, 0.55f), new(-0.655f, 1.2f, -0.16f), 0.085f, 0.05f, 0.02f), Beam(new(0.69f, 0.85f, 0.55f), new(0.655f, 1.2f, -0.16f), 0.085f, 0.05f, 0.02f))
+            .Add(Sail(sail, -1), Sail(sail, 1))
             .Requires(windscreen);
         seat.BlockedBy(roof);
         steering.BlockedBy(roof);
@@ -239,9 +250,11 @@ public sealed class Superpolicecar : ModelSource
             .Add(clear, Shapes.RoundedBox(1.16f, 0.12f, 0.26f, 0.05f).Move(0, 1.37f, -0.5f))
             .Add(steel, Shapes.Box(0.04f, 0.04f, 0.2f).Move(-0.45f, 1.25f, -0.5f), Shapes.Box(0.04f, 0.04f, 0.2f).Move(0.45f, 1.25f, -0.5f))
             .Requires(roof);
+        // A wedge-shaped housing on a broad painted arm that grows out of the door's top edge, its glass facing aft.
         m.Part("mirror", paint)
-            .Add(Shapes.RoundedBox(0.15f, 0.09f, 0.1f, 0.04f).Move(-1.0f, 0.93f, 0.45f))
-            .Add(trim, Beam(new(-0.93f, 0.87f, 0.5f), new(-0.98f, 0.92f, 0.47f), 0.03f, 0.03f, 0.01f, Vector3.UnitZ))
+            .Add(Shapes.RoundedBox(0.2f, 0.085f, 0.075f, 0.028f, 2).Warp(p => p with { Y = p.Y * (1f - 1.6f * MathF.Max(0f, p.Z)) }).Move(-1.04f, 0.93f, 0.45f))
+            .Add(Beam(new(-0.9f, 0.848f, 0.51f), new(-0.985f, 0.923f, 0.46f), 0.11f, 0.032f, 0.012f, Vector3.UnitZ))
+            .Add(chrome, Shapes.RoundedBox(0.17f, 0.062f, 0.01f, 0.004f, 1).Move(-1.045f, 0.93f, 0.412f))
             .AlsoOpposite()
             .Requires(doorLeft, doorRight)
             .MovesWith(doorLeft, doorRight);
@@ -256,6 +269,10 @@ public sealed class Superpolicecar : ModelSource
          .Recolour(livery, "#1F4E9E", "#F4F5F7", "#F2C230", "#1F4E9E")
          .View(36, 17);
     }
+
+    // A sail panel on one side (-1 left, 1 right), leaning in with the cabin from the quarter's top to the roof's edge.
+    private static MeshBuilder Sail(List<Vector2> outline, float side) =>
+        Side(outline, 0.07f, 0.02f).Warp(p => p with { X = p.X + side * (0.66f + (1.23f - p.Y) * 0.43f) });
 
     // Wishbones and a coil-over on each side of one axle.
     private static MeshBuilder Suspension(float z)

@@ -162,13 +162,16 @@ public sealed class LevelSceneTests : IDisposable
     [Fact]
     public void TheCameraMarkersFrameTheModelInTheRoomEachViewLeaves()
     {
-        foreach (var key in new[] { "Supercar1", "CupNoodle", "Windmill" })
+        // CyborgGirl's title view is zoomed past the margins: she is tall and thin.
+        foreach (var key in new[] { "Supercar1", "CupNoodle", "Windmill", "CyborgGirl" })
         {
             var model = Describe(key);
             var level = LevelSceneBuilder.Build(model, icons: false);
             var scale = LevelSceneBuilder.ModelScale(model);
             var points = LevelSceneBuilder.ModelPoints(model).Select(p => p * scale).ToList();
-            foreach (var (name, region) in new[] { ("title view cam pos", ScreenRegion.TitleView), ("game view cam pos", ScreenRegion.GameView) })
+            var title = ScreenRegion.TitleView.Grown(model.View.TitleZoom, ScreenRegion.TitleRoom);
+            Assert.True(title.Max.X <= ScreenRegion.TitleView.Max.X && title.Min.X >= -1f && title.Min.Y >= -1f && title.Max.Y <= 1f, $"{key}: {title}");
+            foreach (var (name, region) in new[] { ("title view cam pos", title), ("game view cam pos", ScreenRegion.GameView) })
             {
                 var marker = level.Roots.Single(r => r.Name == name).Transform;
                 var min = new Vector2(float.MaxValue);
