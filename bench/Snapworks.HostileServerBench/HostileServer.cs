@@ -1,6 +1,6 @@
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Snapworks.Support;
 
 namespace Snapworks.HostileServerBench;
 
@@ -34,13 +34,12 @@ public enum Attack
 /// best time normally, and the bundle address or the leaderboard lists with the attack of the run. One request
 /// per connection.
 /// </summary>
-public sealed class HostileServer : IDisposable
+public sealed class HostileServer : LoopbackServer
 {
     public const string BundlePath = "/bundles/kitbox/StreamingAssets_PROD6/android/supercar1";
     private const int Chunk = 64 * 1024;
+    private const string ContentType = "application/octet-stream";
 
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
     private readonly byte[] _realBundle;
     private readonly byte[]? _crafted;
     private readonly Attack _attack;
@@ -50,60 +49,32 @@ public sealed class HostileServer : IDisposable
         _attack = attack;
         _realBundle = realBundle;
         _crafted = crafted;
-        _listener.Start();
-        _ = AcceptLoop();
+        Start();
     }
 
-    public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
+    public string BaseUrl => Origin + "/";
 
     /// <summary>Bytes of attack the server managed to send (the body bytes the game took before it stopped).</summary>
     public long BytesSent => Interlocked.Read(ref _sent);
 
     private long _sent;
 
-    public void Dispose()
+    protected override async Task ServeAsync(Socket client)
     {
-        _stop.Cancel();
-        _listener.Stop();
-    }
-
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
+        using var stream = new NetworkStream(client, ownsSocket: true);
+        try
         {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            _ = Serve(client);
+            var path = (await LoopbackHttp.ReadRequestAsync(stream)).Path;
+            if (path == BundlePath) await Bundle(stream);
+            else if (path.EndsWith("app_version.php", StringComparison.Ordinal)) await Reply(stream, 200, "{\"version\":1}");
+            else if (path.EndsWith("getBestTime.php", StringComparison.Ordinal)) await Reply(stream, 200, "{\"status\":-2,\"best\":null}");
+            else if (path.EndsWith("getLeaderboards.php", StringComparison.Ordinal)) await Reply(stream, 200, Lists());
+            else if (path.EndsWith("insertHiscore.php", StringComparison.Ordinal)) await Reply(stream, 200, "{\"status\":1}");
+            else await Reply(stream, 404, "no such path");
         }
-    }
-
-    private async Task Serve(TcpClient client)
-    {
-        using (client)
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
         {
-            try
-            {
-                var stream = client.GetStream();
-                var target = await ReadRequest(stream);
-                var path = target.Split('?')[0];
-                if (path == BundlePath) await Bundle(stream);
-                else if (path.EndsWith("app_version.php", StringComparison.Ordinal)) await Reply(stream, 200, "{\"version\":1}");
-                else if (path.EndsWith("getBestTime.php", StringComparison.Ordinal)) await Reply(stream, 200, "{\"status\":-2,\"best\":null}");
-                else if (path.EndsWith("getLeaderboards.php", StringComparison.Ordinal)) await Reply(stream, 200, Lists());
-                else if (path.EndsWith("insertHiscore.php", StringComparison.Ordinal)) await Reply(stream, 200, "{\"status\":1}");
-                else await Reply(stream, 404, "no such path");
-            }
-            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
-            {
-                // The game hung up: what an attacked client should do.
-            }
+            // The game hung up: what an attacked client should do.
         }
     }
 
@@ -122,7 +93,7 @@ public sealed class HostileServer : IDisposable
             case Attack.Stall:
                 await Head(stream, 200, _realBundle.Length);
                 await stream.WriteAsync(_realBundle.AsMemory(0, 16));
-                await Task.Delay(Timeout.Infinite, _stop.Token);
+                await Task.Delay(Timeout.Infinite, Stopping);
                 break;
             case Attack.RedirectLoop:
                 await Head(stream, 302, 0, "Location: " + BundlePath + "\r\n");
@@ -141,12 +112,12 @@ public sealed class HostileServer : IDisposable
     private async Task Endless(NetworkStream stream)
     {
         var zeros = new byte[Chunk];
-        while (!_stop.IsCancellationRequested) await Send(stream, zeros);
+        while (!Stopping.IsCancellationRequested) await Send(stream, zeros);
     }
 
     private async Task Send(NetworkStream stream, byte[] bytes)
     {
-        await stream.WriteAsync(bytes, _stop.Token);
+        await stream.WriteAsync(bytes, Stopping);
         Interlocked.Add(ref _sent, bytes.Length);
     }
 
@@ -164,29 +135,6 @@ public sealed class HostileServer : IDisposable
         await stream.WriteAsync(bytes);
     }
 
-    private static async Task Head(NetworkStream stream, int status, long? length, string extra = "")
-    {
-        var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : status == 302 ? "Found" : "Not Found")}\r\n"
-            + "Content-Type: application/octet-stream\r\n"
-            + (length is { } n ? $"Content-Length: {n}\r\n" : "")
-            + extra + "Connection: close\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
-    }
-
-    /// <summary>The request target; the headers and any body are read and dropped.</summary>
-    private static async Task<string> ReadRequest(NetworkStream stream)
-    {
-        var buffer = new List<byte>();
-        var one = new byte[1];
-        while (!(buffer.Count >= 4 && buffer[^4] == '\r' && buffer[^3] == '\n' && buffer[^2] == '\r' && buffer[^1] == '\n'))
-        {
-            if (await stream.ReadAsync(one) == 0) throw new IOException("closed early");
-            buffer.Add(one[0]);
-        }
-        var lines = Encoding.ASCII.GetString(buffer.ToArray()).Split("\r\n");
-        var length = lines.Select(l => l.Split(':', 2)).Where(p => p.Length == 2 && p[0].Trim().Equals("content-length", StringComparison.OrdinalIgnoreCase))
-            .Select(p => int.Parse(p[1].Trim())).FirstOrDefault();
-        if (length > 0) await stream.ReadExactlyAsync(new byte[length]);
-        return lines[0].Split(' ')[1];
-    }
+    private static Task Head(NetworkStream stream, int status, long? length, string extra = "") =>
+        LoopbackHttp.WriteHeadAsync(stream, status, ContentType, length, extra);
 }

@@ -15,6 +15,14 @@ public sealed class GameWindow : IDisposable
 
     public string Folder => _folder.Folder;
 
+    /// <summary>Skips the test where no window can open; on CI, where one must, fails it instead.</summary>
+    public static void RequireDisplay()
+    {
+        if (VirtualDisplay.Available) return;
+        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install xvfb");
+        Skip.If(true, "no display and no Xvfb: the window smoke test cannot open a window here");
+    }
+
     /// <summary>Runs the executable on a scene and returns its screenshot after the given frames.</summary>
     public Texture Screenshot(string scene, int frames, int width, int height)
     {

@@ -1,5 +1,4 @@
 using Snapworks.Engine;
-using Snapworks.Support;
 
 namespace Snapworks.Game.WindowTests;
 
@@ -19,11 +18,7 @@ public sealed class MainMenuSmokeTests : IDisposable
     [InlineData(1920, 1080)]
     public void The_menu_shows_play_the_coin_and_the_selected_first_model(int width, int height)
     {
-        if (!VirtualDisplay.Available)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install xvfb");
-            Skip.If(true, "no display and no Xvfb: the window smoke test cannot open a window here");
-        }
+        GameWindow.RequireDisplay();
         var shot = _window.Screenshot(MainMenu.SCENE_NAME, 10, width, height);
         Assert.Equal((width, height), (shot.Width, shot.Height));
 

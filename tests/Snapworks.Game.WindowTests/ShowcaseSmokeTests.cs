@@ -1,5 +1,4 @@
 using Snapworks.Engine;
-using Snapworks.Support;
 
 namespace Snapworks.Game.WindowTests;
 
@@ -15,17 +14,10 @@ public sealed class ShowcaseSmokeTests : IDisposable
 
     public void Dispose() => _window.Dispose();
 
-    private static void RequireDisplay()
-    {
-        if (VirtualDisplay.Available) return;
-        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install xvfb");
-        Skip.If(true, "no display and no Xvfb: the window smoke test cannot open a window here");
-    }
-
     [SkippableFact]
     public void The_finished_truck_shows_its_tap_points_and_the_colour_panel_and_a_tap_and_a_swatch_change_it()
     {
-        RequireDisplay();
+        GameWindow.RequireDisplay();
         var still = _window.Screenshot(TestLevelShowcase.STILL_NAME, Frames, 1280, 720);
 
         // The gold dots of the two tap points: over the bed's rear and the front wheel's hub.

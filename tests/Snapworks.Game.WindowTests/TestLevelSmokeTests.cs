@@ -1,5 +1,4 @@
 using Snapworks.Engine;
-using Snapworks.Support;
 
 namespace Snapworks.Game.WindowTests;
 
@@ -13,19 +12,12 @@ public sealed class TestLevelSmokeTests : IDisposable
 
     public void Dispose() => _window.Dispose();
 
-    private static void RequireDisplay()
-    {
-        if (VirtualDisplay.Available) return;
-        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install xvfb");
-        Skip.If(true, "no display and no Xvfb: the window smoke test cannot open a window here");
-    }
-
     [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void The_title_view_shows_the_model_beside_the_mode_card(int width, int height)
     {
-        RequireDisplay();
+        GameWindow.RequireDisplay();
         var shot = _window.Screenshot(TestLevel.NAME, 20, width, height);
         Assert.Equal((width, height), (shot.Width, shot.Height));
         AssertNotBlank(shot);
@@ -38,7 +30,7 @@ public sealed class TestLevelSmokeTests : IDisposable
     [SkippableFact]
     public void The_game_view_shows_the_parts_list_the_timer_and_the_mode_buttons_over_the_empty_model()
     {
-        RequireDisplay();
+        GameWindow.RequireDisplay();
         var shot = _window.Screenshot(TestLevel.EASY_NAME, 60, 1280, 720);
         AssertNotBlank(shot);
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Snapworks.Engine;
 using Snapworks.Engine.Testing;
 using Snapworks.Engine.UI;
-using Snapworks.Support;
 
 namespace Snapworks.Game.WindowTests;
 
@@ -18,11 +17,7 @@ public sealed class UiGallerySmokeTests : IDisposable
     [SkippableFact]
     public void TheGalleryDrawsJapaneseVietnameseAndMarkupText()
     {
-        if (!VirtualDisplay.Available)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install the xvfb package");
-            Skip.If(true, "no display and no Xvfb: the window smoke test cannot open a window here");
-        }
+        GameWindow.RequireDisplay();
         var image = _window.Screenshot(UiGallery.NAME, 3, Width, Height);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 

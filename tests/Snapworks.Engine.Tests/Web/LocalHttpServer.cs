@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Snapworks.Support;
 
 namespace Snapworks.Engine.Tests.Web;
 
@@ -21,21 +21,14 @@ public sealed record ServerReply(int Status, byte[] Body, string ContentType = "
 }
 
 /// <summary>A tiny HTTP/1.1 server on 127.0.0.1 with an ephemeral port; one request per connection.</summary>
-public sealed class LocalHttpServer : IDisposable
+public sealed class LocalHttpServer : LoopbackServer
 {
-    private static readonly Dictionary<int, string> Reasons = new() { [200] = "OK", [302] = "Found", [404] = "Not Found", [500] = "Internal Server Error" };
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly ConcurrentDictionary<string, Func<ServerReply>> _routes = new();
     private readonly SemaphoreSlim _resume = new(0);
-    private readonly CancellationTokenSource _stop = new();
 
-    public LocalHttpServer()
-    {
-        _listener.Start();
-        _ = AcceptLoop();
-    }
+    public LocalHttpServer() => Start();
 
-    public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+    public string BaseUrl => Origin;
 
     public ConcurrentQueue<(string Method, string Target, string ContentType, string Body)> Requests { get; } = new();
 
@@ -50,82 +43,35 @@ public sealed class LocalHttpServer : IDisposable
     /// <summary>Lets a paused reply send the rest of its body.</summary>
     public void Resume() => _resume.Release();
 
-    public void Dispose()
+    protected override void Stop()
     {
-        _stop.Cancel();
-        _listener.Stop();
+        base.Stop();
         _resume.Release(100);
     }
 
-    private async Task AcceptLoop()
+    protected override async Task ServeAsync(Socket client)
     {
-        while (!_stop.IsCancellationRequested)
+        using var stream = new NetworkStream(client, ownsSocket: true);
+        try
         {
-            TcpClient client;
-            try
+            var request = await LoopbackHttp.ReadRequestAsync(stream);
+            Requests.Enqueue((request.Method, request.Target, request.ContentType, Encoding.UTF8.GetString(request.Body)));
+            var reply = _routes.TryGetValue(request.Path, out var route) ? route() : ServerReply.Text("no such path", 404);
+            await LoopbackHttp.WriteHeadAsync(stream, reply.Status, reply.ContentType, reply.OmitLength ? null : reply.Body.Length,
+                reply.Location == null ? "" : $"Location: {reply.Location}\r\n");
+            var first = Math.Min(reply.PauseAfter ?? reply.Body.Length, reply.Body.Length);
+            await stream.WriteAsync(reply.Body.AsMemory(0, first));
+            await stream.FlushAsync();
+            if (first < reply.Body.Length)
             {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                await _resume.WaitAsync();
+                await stream.WriteAsync(reply.Body.AsMemory(first));
             }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            _ = Serve(client);
+            client.Shutdown(SocketShutdown.Send);
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+        {
+            // The client went away (an aborted request); nothing to answer.
         }
     }
-
-    private async Task Serve(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var (method, target, headers, body) = await ReadRequest(stream);
-                headers.TryGetValue("content-type", out var contentType);
-                Requests.Enqueue((method, target, contentType ?? "", Encoding.UTF8.GetString(body)));
-                var reply = _routes.TryGetValue(target.Split('?')[0], out var route) ? route() : ServerReply.Text("no such path", 404);
-                var head = new StringBuilder()
-                    .Append($"HTTP/1.1 {reply.Status} {Reasons.GetValueOrDefault(reply.Status, "Status")}\r\n")
-                    .Append($"Content-Type: {reply.ContentType}\r\n")
-                    .Append(reply.OmitLength ? "" : $"Content-Length: {reply.Body.Length}\r\n")
-                    .Append(reply.Location == null ? "" : $"Location: {reply.Location}\r\n")
-                    .Append("Connection: close\r\n\r\n");
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()));
-                var first = Math.Min(reply.PauseAfter ?? reply.Body.Length, reply.Body.Length);
-                await stream.WriteAsync(reply.Body.AsMemory(0, first));
-                await stream.FlushAsync();
-                if (first < reply.Body.Length)
-                {
-                    await _resume.WaitAsync();
-                    await stream.WriteAsync(reply.Body.AsMemory(first));
-                }
-                client.Client.Shutdown(SocketShutdown.Send);
-            }
-            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
-            {
-                // The client went away (an aborted request); nothing to answer.
-            }
-        }
-    }
-
-    private static async Task<(string Method, string Target, Dictionary<string, string> Headers, byte[] Body)> ReadRequest(NetworkStream stream)
-    {
-        var buffer = new List<byte>();
-        var one = new byte[1];
-        while (!EndsWithBlankLine(buffer))
-        {
-            if (await stream.ReadAsync(one) == 0) throw new IOException("The client closed before the request ended.");
-            buffer.Add(one[0]);
-        }
-        var lines = Encoding.ASCII.GetString(buffer.ToArray()).Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
-        var start = lines[0].Split(' ');
-        var headers = lines.Skip(1).Select(l => l.Split(':', 2)).ToDictionary(p => p[0].Trim().ToLowerInvariant(), p => p[1].Trim());
-        var body = new byte[headers.TryGetValue("content-length", out var length) ? int.Parse(length) : 0];
-        await stream.ReadExactlyAsync(body);
-        return (start[0], start[1], headers, body);
-    }
-
-    private static bool EndsWithBlankLine(List<byte> b) =>
-        b.Count >= 4 && b[^4] == '\r' && b[^3] == '\n' && b[^2] == '\r' && b[^1] == '\n';
 }

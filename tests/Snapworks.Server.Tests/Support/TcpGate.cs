@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Net;
 using System.Net.Sockets;
+using Snapworks.Support;
 
 namespace Snapworks.Server.Tests.Support;
 
@@ -8,25 +8,19 @@ namespace Snapworks.Server.Tests.Support;
 /// A TCP relay on 127.0.0.1 in front of a real server (the test's PostgreSQL) that can be shut like a network
 /// outage: shut, it drops every relayed connection and closes new ones at once; opened again, it relays again.
 /// </summary>
-public sealed class TcpGate : IAsyncDisposable
+public sealed class TcpGate : LoopbackServer
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly string _host;
     private readonly int _port;
     private readonly ConcurrentDictionary<Socket, byte> _open = new();
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Task _accepting;
     private volatile bool _shut;
 
     public TcpGate(string host, int port)
     {
         _host = host;
         _port = port;
-        _listener.Start();
-        _accepting = AcceptAsync();
+        Start();
     }
-
-    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
 
     public void Shut()
     {
@@ -36,44 +30,19 @@ public sealed class TcpGate : IAsyncDisposable
 
     public void Open() => _shut = false;
 
-    public async ValueTask DisposeAsync()
+    protected override void Stop()
     {
-        _stop.Cancel();
-        _listener.Stop();
+        base.Stop();
         Shut();
-        try
-        {
-            await _accepting;
-        }
-        catch (OperationCanceledException)
-        {
-        }
     }
 
-    private async Task AcceptAsync()
+    protected override async Task ServeAsync(Socket client)
     {
-        while (!_stop.IsCancellationRequested)
+        if (_shut)
         {
-            Socket client;
-            try
-            {
-                client = await _listener.AcceptSocketAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            if (_shut)
-            {
-                client.Dispose();
-                continue;
-            }
-            _ = RelayAsync(client);
+            client.Dispose();
+            return;
         }
-    }
-
-    private async Task RelayAsync(Socket client)
-    {
         var server = new Socket(SocketType.Stream, ProtocolType.Tcp);
         try
         {
@@ -91,7 +60,6 @@ public sealed class TcpGate : IAsyncDisposable
         Close(client);
         Close(server);
     }
-
     private static async Task PumpAsync(Socket from, Socket to)
     {
         var buffer = new byte[16 * 1024];
