@@ -8,7 +8,7 @@ using Snapworks.ServerBench;
 // that answers a constant (the stack's ceiling), all in one run. Usage:
 //   dotnet run --project bench/Snapworks.ServerBench -c Release -- [--seconds 5] [--warmup 2]
 //       [--connections 64] [--postgres "<connection string>"] [--out result.json]
-//   dotnet run --project bench/Snapworks.ServerBench -c Release -- scale-out [--instances 1,2,3] [--stored 1000000] [the same options]
+//   dotnet run --project bench/Snapworks.ServerBench -c Release -- scale-out [--instances 1,2,3] [--stored 1000000] [--stored-only] [--instance-warmup 5] [the same options]
 // (--help for each one's meaning)
 if (Options.Parse(args, out var exitCode) is not { } parsed) return exitCode;
 var (options, scaleOut) = parsed;
@@ -16,8 +16,10 @@ if (scaleOut != null)
 {
     // Through nginx (deploy/local/snapworks-local).
     var scaleRunner = new LoadRunner(options.Connections, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds));
-    var scaled = await ScaleOut.RunAsync(scaleRunner, options.Connections, scaleOut.Instances, scaleOut.Stored);
-    Report.Write(Report.Of(options, scaled), options.Out);
+    var scaled = await ScaleOut.RunAsync(scaleRunner, options.Connections, scaleOut);
+    var scaledReport = Report.Of(options, scaled);
+    scaledReport["instanceWarmupSeconds"] = scaleOut.Warmup;
+    Report.Write(scaledReport, options.Out);
     return scaled.All(r => r.Errors == 0) ? 0 : 1;
 }
 

@@ -11,15 +11,19 @@ namespace Snapworks.ServerBench;
 /// </summary>
 internal static class ScaleOut
 {
-    public static async Task<List<ScenarioResult>> RunAsync(LoadRunner runner, int connections, int[] instanceCounts, int seeded)
+    public static async Task<List<ScenarioResult>> RunAsync(LoadRunner runner, int connections, Options.ScaleOutOptions options)
     {
+        Subreaper.Become();
+        var warmup = new LoadRunner(connections, TimeSpan.Zero, TimeSpan.FromSeconds(options.Warmup));
         var results = new List<ScenarioResult>();
         var run = Random.Shared.Next(1 << 16);
-        foreach (var instances in instanceCounts)
-            results.Add(await CeilingAsync(runner, instances));
-        foreach (var stored in seeded > 0 ? new[] { 0, seeded } : [0])
+        if (!options.StoredOnly)
+            foreach (var instances in options.Instances)
+                results.Add(await CeilingAsync(runner, warmup, instances));
+        int[] rounds = options.StoredOnly ? [options.Stored] : options.Stored > 0 ? [0, options.Stored] : [0];
+        foreach (var stored in rounds)
         {
-            foreach (var instances in instanceCounts)
+            foreach (var instances in options.Instances)
             {
                 var folder = Folder();
                 await Local.RunAsync(["start", folder], new() { ["SNAPWORKS_INSTANCES"] = instances.ToString(CultureInfo.InvariantCulture) });
@@ -27,21 +31,18 @@ internal static class ScaleOut
                 {
                     var env = Local.Read(folder);
                     var nginx = new Uri(env["NGINX_URL"]);
+                    var key = env["KEY"];
                     if (stored > 0) await SeedDatabaseAsync(env["POSTGRES"], stored);
-                    await Seed.FillAsync(nginx, env["KEY"]);
+                    await Seed.FillAsync(nginx, key);
                     var suffix = $"/{instances}x/{(stored > 0 ? stored.ToString("N0", CultureInfo.InvariantCulture) + " stored" : "lists of 50")}";
-                    var bestTimes = Seed.Models.Select(m => Requests.FormPost(nginx, Seed.BestTimePath, $$"""{"scorekey":"{{m}}"}""")).ToArray();
-                    results.Add(await runner.RunAsync(new Scenario("getBestTime" + suffix, nginx, (_, n) => bestTimes[n % bestTimes.Length])));
-                    var template = Requests.FormPost(nginx, Seed.InsertPath,
-                        $$"""{"name":"bench", "score":"500", "mode":"1", "scorekey":"Supercar1", "key":"{{env["KEY"]}}", "guid":"{{Requests.GuidPlaceholder}}"}""");
-                    var guidAt = Requests.GuidOffset(template);
-                    var perConnection = Enumerable.Range(0, connections).Select(_ => (byte[])template.Clone()).ToArray();
-                    results.Add(await runner.RunAsync(new Scenario("insertHiscore" + suffix, nginx, (connection, n) =>
-                    {
-                        var bytes = perConnection[connection];
-                        Requests.WriteGuid(bytes.AsSpan(guidAt, 32), run, connection, n);
-                        return bytes;
-                    })));
+                    var bestTime = BestTimes(nginx);
+                    // Fresh processes run their first code unoptimised and compile it again as it grows hot; a
+                    // long-running server is measured, not its first seconds. The warm-up's times go to a list
+                    // the figures do not read.
+                    await warmup.RunAsync(bestTime("warm-up"));
+                    await warmup.RunAsync(Inserts(nginx, key, "PuzzleCube", 0, connections, run + (1 << 16), "warm-up"));
+                    results.Add(await runner.RunAsync(bestTime("getBestTime" + suffix)));
+                    results.Add(await runner.RunAsync(Inserts(nginx, key, "Supercar1", 1, connections, run, "insertHiscore" + suffix)));
                     run++;
                 }
                 finally
@@ -53,7 +54,29 @@ internal static class ScaleOut
         return results;
     }
 
-    private static async Task<ScenarioResult> CeilingAsync(LoadRunner runner, int instances)
+    // getBestTime cycling over the 30 models.
+    private static Func<string, Scenario> BestTimes(Uri server)
+    {
+        var requests = Seed.Models.Select(m => Requests.FormPost(server, Seed.BestTimePath, $$"""{"scorekey":"{{m}}"}""")).ToArray();
+        return name => new Scenario(name, server, (_, n) => requests[n % requests.Length]);
+    }
+
+    // insertHiscore of one time on one list, each post from a new installation, so each is a real insert.
+    private static Scenario Inserts(Uri server, string key, string model, int list, int connections, int run, string name)
+    {
+        var template = Requests.FormPost(server, Seed.InsertPath,
+            $$"""{"name":"bench", "score":"500", "mode":"{{list}}", "scorekey":"{{model}}", "key":"{{key}}", "guid":"{{Requests.GuidPlaceholder}}"}""");
+        var guidAt = Requests.GuidOffset(template);
+        var perConnection = Enumerable.Range(0, connections).Select(_ => (byte[])template.Clone()).ToArray();
+        return new Scenario(name, server, (connection, n) =>
+        {
+            var bytes = perConnection[connection];
+            Requests.WriteGuid(bytes.AsSpan(guidAt, 32), run, connection, n);
+            return bytes;
+        });
+    }
+
+    private static async Task<ScenarioResult> CeilingAsync(LoadRunner runner, LoadRunner warmup, int instances)
     {
         var ceilings = new List<CeilingServer>();
         var folder = Folder();
@@ -64,6 +87,8 @@ internal static class ScaleOut
             await Local.RunAsync(["nginx", folder, Path.Combine(folder, "content"), .. ceilings.Select(c => c.BaseAddress.Port.ToString(CultureInfo.InvariantCulture))]);
             var nginx = new Uri(Local.Read(folder)["NGINX_URL"]);
             var request = Requests.FormPost(nginx, "ceiling", """{"scorekey":"Supercar1"}""");
+            // Warmed as long as the instances are, so that neither side is measured cold.
+            await warmup.RunAsync(new Scenario("warm-up", nginx, (_, _) => request));
             return await runner.RunAsync(new Scenario($"ceiling/{instances}x", nginx, (_, _) => request));
         }
         finally

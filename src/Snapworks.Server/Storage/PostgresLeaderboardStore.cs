@@ -91,7 +91,7 @@ internal sealed class PostgresLeaderboardStore : ILeaderboardStore
     public PostgresLeaderboardStore(string connectionString, ServerMetrics metrics)
     {
         _metrics = metrics;
-        _versions = new ListVersionGate(ReadVersionsAsync);
+        _versions = new ListVersionGate(ReadVersionsAsync, ListVersionGate.DefaultWindow);
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         // The same few statements run all day; let the driver keep them prepared unless told otherwise.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 8;
@@ -135,6 +135,8 @@ internal sealed class PostgresLeaderboardStore : ILeaderboardStore
         // Not cancelled with the request: once sent, a post is committed or not whether or not its client waits.
         var entered = (int)(await command.ExecuteScalarAsync(CancellationToken.None))! > 0;
         _metrics.DatabaseTime(ServerMetrics.Submit, started);
+        // Answered once every server's list reads are sure to see it (ListVersionGate).
+        if (entered) await _versions.SettleAsync(Stopwatch.GetTimestamp());
         return entered;
     }
 
