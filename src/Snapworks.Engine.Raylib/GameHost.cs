@@ -121,6 +121,7 @@ public sealed class GameHost(World world, BackendOptions options)
         // The host keeps the frame rate itself, so it knows what a frame cost before it waits.
         SetTargetFPS(0);
         using var target = new SceneTarget();
+        using var photos = new PhotoCapture();
         if (Options.RenderScale is { } scale) Resolution.Fixed = scale;
         SmoothEdges ??= Options.EdgeSmoothing ?? !RaylibWindow.ShouldMultisample(Options.Multisampling);
         var screenSaverResetAt = 0.0;
@@ -148,6 +149,7 @@ public sealed class GameHost(World world, BackendOptions options)
             var started = Stopwatch.GetTimestamp();
             World.Step(dt);
             audio.Update(dt);
+            photos.TakeAll(World, renderer);
             var stepped = Stopwatch.GetTimestamp();
 
             covered.Clear();

@@ -41,5 +41,30 @@ public sealed class GameWindow : IDisposable
         return Png.Decode(File.ReadAllBytes(file), scene);
     }
 
+    /// <summary>
+    /// Plays an input script on a scene at a fixed step, with its pictures folder in this run's folder
+    /// (<see cref="Pictures"/>); its standard output.
+    /// </summary>
+    public string Play(string scene, string script, int width, int height, params string[] more)
+    {
+        var file = Path.Combine(Folder, "script.txt");
+        File.WriteAllText(file, script);
+        var start = ChildProcess.Dotnet("Snapworks.dll", ["--scene", scene, "--script", file, "--fixed-step", "--size", width + "x" + height,
+            "--server", "http://127.0.0.1:9/", .. more]);
+        start.Environment["HOME"] = _folder.Home;
+        start.Environment["SNAPWORKS_DATA"] = _folder.Path("data");
+        start.Environment["XDG_PICTURES_DIR"] = Pictures;
+        Directory.CreateDirectory(Pictures);
+        ChildProcess.UseVirtualDisplay(start);
+
+        var run = ChildProcess.Run(start, TimeSpan.FromMinutes(3));
+        if (run.TimedOut) Assert.Fail("the game did not finish within three minutes");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        return run.Output;
+    }
+
+    /// <summary>The pictures folder a <see cref="Play"/> run sees.</summary>
+    public string Pictures => _folder.Path("pictures");
+
     public void Dispose() => _folder.Dispose();
 }

@@ -9,6 +9,7 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly Queue<PhotoRequest> _photos = new();
 
     /// <summary>Ambient light from above (sky) and from below (ground); surfaces blend them by their normal.</summary>
     public Color AmbientSkyColor { get; set; } = new(0.56f, 0.60f, 0.68f);
@@ -32,6 +33,15 @@ public sealed class RenderRegistry
     }
 
     public Light? MainLight => _lights.Count > 0 ? _lights[0] : null;
+
+    /// <summary>Asks the host for a picture of the 3D view without the interface (<see cref="PhotoRequest"/>).</summary>
+    public void RequestPhoto(PhotoRequest request) => _photos.Enqueue(request);
+
+    /// <summary>Photos asked for and not yet taken.</summary>
+    public int PendingPhotos => _photos.Count;
+
+    /// <summary>The host's side: the oldest photo asked for, if any.</summary>
+    public bool TryTakePhotoRequest([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PhotoRequest? request) => _photos.TryDequeue(out request);
 
     internal void Add(Camera camera) => _cameras.Add(camera);
 

@@ -9,7 +9,10 @@ namespace Snapworks.Game;
 /// </summary>
 public partial class DragManager
 {
-    /// <summary>Shows the hint; false while a part is being dragged or when nothing can go in.</summary>
+    /// <summary>
+    /// Shows the hint; false while a part is being dragged or when nothing can go in. With slots still empty and
+    /// none of them a way to the finished model (a dead end of hard mode), the player is told to take a part out.
+    /// </summary>
     public bool hint()
     {
         if (isDown || selectedPart != null) return false;
@@ -22,6 +25,7 @@ public partial class DragManager
         if (slot == null || entry == null)
         {
             Log.Write("hint: nothing can go in now");
+            if (slots.Any(s => s.setObject == null && !s.didSnap)) DragNotification.instance?.createMessage(DragNotification.MessageType.Stuck);
             return false;
         }
         SaveObject.instance?.markHinted();

@@ -89,6 +89,8 @@ public partial class DragManager : Component
 
     protected override void OnUpdate()
     {
+        // In photo mode a press turns the view: it picks and takes out nothing.
+        if (PhotoMode.on) return;
         if (Input.PointerPressed) isDown = true;
         _instantiatedList.RemoveAll(part => part == null);
         if (isDown)

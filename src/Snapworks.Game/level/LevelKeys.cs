@@ -6,8 +6,9 @@ namespace Snapworks.Game;
 /// The level's keys. On the title view: 1, 2 and 3 choose easy, hard and the challenge, Escape goes back to the
 /// menu. In the game view: Escape asks whether to quit, Tab switches between adding and removing parts, Ctrl+Z
 /// undoes the last placement and Ctrl+Y (or Ctrl+Shift+Z) redoes it. In both:
-/// the arrows turn and tilt the model, + and - zoom, Home puts the camera back, F1 or ? opens the help. Each key
-/// presses the button a player would click, so it does exactly what the click does.
+/// the arrows turn and tilt the model, + and - zoom, Home puts the camera back, F1 or ? opens the help, P opens photo
+/// mode (on the title view and the finished model). Each key presses the button a player would click, so it does
+/// exactly what the click does. In photo mode the keys are its own (<see cref="PhotoMode.onKeys"/>).
 /// </summary>
 public class LevelKeys : KeyboardControl
 {
@@ -19,6 +20,11 @@ public class LevelKeys : KeyboardControl
 
     protected override void onKeys()
     {
+        if (GetComponent<PhotoMode>() is { isActive: true } photo)
+        {
+            photo.onKeys(shift);
+            return;
+        }
         var title = isOpen(TitleScreen.TITLE_VIEW_PATH);
         var game = isOpen(TitleScreen.GAME_VIEW_PATH);
         if (Input.GetKeyDown(Key.F1) || (shift && Input.GetKeyDown(Key.Slash)))
@@ -26,6 +32,9 @@ public class LevelKeys : KeyboardControl
             GetComponent<TitleScreen>()?.showHelp();
             return;
         }
+        if (Input.GetKeyDown(Key.P) && (press(TitleScreen.TITLE_VIEW_PATH + "/" + PhotoTemplates.BUTTON_NAME)
+                || press(TitleScreen.GAME_VIEW_PATH + "/" + PhotoTemplates.BUTTON_NAME)))
+            return;
         if (title) titleKeys();
         else if (game) gameKeys();
         if (title || game) cameraKeys();

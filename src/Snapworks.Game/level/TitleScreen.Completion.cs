@@ -65,6 +65,7 @@ public partial class TitleScreen
         keepUnderGameView(colourSelect);
         colourSelect?.GetComponent<PanelFade>()?.open();
         interactButtons?.SetActive(true);
+        showPhotoButton(true);
         dragManager?.enabledAnimators();
         timer?.stop();
         if (switchToTitleModelOnEnd)
@@ -99,11 +100,16 @@ public partial class TitleScreen
         slideList(0f);
         colourSelect?.GetComponent<PanelFade>()?.close();
         interactButtons?.SetActive(false);
+        showPhotoButton(false);
         dragManager?.disabledAnimators();
         resetAnimations();
         saveLevelComplete();
         ON_INCOMPLETE?.Invoke();
     }
+
+    // The game view's camera button is there for the finished model only.
+    private static void showPhotoButton(bool shown) =>
+        GameObject.Find(GAME_VIEW_PATH)?.Transform.Find(PhotoTemplates.BUTTON_NAME)?.GameObject.SetActive(shown);
 
     private void slideList(float x)
     {

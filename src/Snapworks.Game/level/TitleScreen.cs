@@ -115,6 +115,7 @@ public partial class TitleScreen : Component
         GameObject.AddComponent<BackgroundManager>();
         GameObject.AddComponent<SaveObject>();
         GameObject.AddComponent<LevelKeys>();
+        GameObject.AddComponent<PhotoMode>().modelName = stageName;
         easyInGameIcon ??= GameObject.Find("Icon easy");
         hardInGameIcon ??= GameObject.Find("Icon hard");
         challengeInGameIcon ??= GameObject.Find("Icon challenge");
@@ -150,6 +151,7 @@ public partial class TitleScreen : Component
             wire(v, "Button undo", () => dragManager?.undo());
             wire(v, "Button redo", () => dragManager?.redo());
             wire(v, "Button hint", () => dragManager?.hint());
+            wire(v, PhotoTemplates.BUTTON_NAME, enterPhotoMode);
             wire(v, "quit panel/Button yes", onQuitConfirm);
             wire(v, "quit panel/Button no", onQuitDecline);
             wire(v, "restart panel/Button yes", onRestartConfirm);
@@ -178,7 +180,10 @@ public partial class TitleScreen : Component
         wire(t, "Button hard", onHardModeSelect);
         wire(t, "Button leaderboards", displayLeaderboards);
         wire(t, "Button challenge", onChallengeModeSelect);
+        wire(t, PhotoTemplates.BUTTON_NAME, enterPhotoMode);
     }
+
+    private void enterPhotoMode() => GetComponent<PhotoMode>()?.enter();
 
     /// <summary>A view from its template under the canvas, keeping the template's local placement.</summary>
     private static GameObject? createView(Transform? canvas, string prefab, string name)

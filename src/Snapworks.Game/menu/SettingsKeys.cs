@@ -61,6 +61,9 @@ public static class SettingsKeys
     /// <summary>1 while the sound is muted. Written by <see cref="AudioSettings"/>.</summary>
     public const string SOUND_MUTED = AudioSettings.MUTE_KEY;
 
+    /// <summary>1 while photos are taken at twice the window's size. Written by <see cref="PhotoMode"/>.</summary>
+    public const string PHOTO_DOUBLE_SIZE = PhotoMode.DOUBLE_SIZE_KEY;
+
     public static string unlocked(MainMenu.StageKeys stage) => unlocked(stage.ToString());
 
     public static string unlocked(string levelKey) => levelKey + UNLOCKED;

@@ -174,6 +174,19 @@ public class CameraGestures : Component
         child.LocalEulerAngles = euler with { Y = euler.Y - yawDegrees };
     }
 
+    /// <summary>
+    /// Moves the content by a movement in window pixels as a right drag of the mouse would (the keyboard's pan in
+    /// photo mode), within the pan limits. Does nothing while the gestures are off.
+    /// </summary>
+    public void pan(Vector2 pixels)
+    {
+        if (!isEnabled || cameraOrbit == null || cameraOrbitChild == null) return;
+        var orbit = cameraOrbit.Transform;
+        var s = orbit.LocalScale.X;
+        var offset = followPointer(orbit, pixels) ?? new Vector3(0f, pixels.Y * PAN_PER_PIXEL / s, -pixels.X * PAN_PER_PIXEL / s);
+        cameraOrbitChild.Transform.LocalPosition = checkPanBounds(cameraOrbitChild.Transform.LocalPosition + offset);
+    }
+
     /// <summary>Zooms by a factor (above 1 brings the model closer), within the zoom limits.</summary>
     public void zoomBy(float factor)
     {

@@ -34,7 +34,8 @@ public class DialogAfterMessage : Component
 
     protected override void OnUpdate()
     {
-        if (isShowing(message)) return;
+        // Nor over photo mode: the dialog waits until the interface is back.
+        if (isShowing(message) || PhotoMode.on) return;
         if (!stillWanted())
         {
             GameObject.Destroy(GameObject);

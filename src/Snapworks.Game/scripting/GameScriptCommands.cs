@@ -2,7 +2,7 @@ using Snapworks.Engine.Scripting;
 
 namespace Snapworks.Game;
 
-/// <summary>The script commands of the game: the engine's input and expectation commands, and assemble.</summary>
+/// <summary>The script commands of the game: the engine's input and expectation commands, assemble and photo.</summary>
 public static class GameScriptCommands
 {
     public static ScriptCommands create() =>
@@ -10,5 +10,5 @@ public static class GameScriptCommands
         {
             args.End();
             return AssembleCommand.run;
-        });
+        }).Register("photo", PhotoCommand.USAGE, PhotoCommand.parse);
 }

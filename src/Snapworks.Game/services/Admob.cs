@@ -102,10 +102,10 @@ public class Admob : Component
         GameAnalyticsAccess.log("InterstitialAd:called");
     }
 
-    /// <summary>A marked panel is shown, or a level is away from its title view (playing, or its title view still fading in).</summary>
+    /// <summary>A marked panel is shown, photo mode is on, or a level is away from its title view (playing, or its title view still fading in).</summary>
     public static bool playerIsBusy()
     {
-        if (ModalPanel.anyShown()) return true;
+        if (ModalPanel.anyShown() || PhotoMode.on) return true;
         var inLevel = World.RequireCurrent().Scenes.LoadedScenes.SelectMany(scene => scene.GetRootGameObjects())
             .Any(root => root.GetComponentInChildren<TitleScreen>() != null);
         if (!inLevel) return false;

@@ -105,6 +105,38 @@ public sealed class HintTests : IClassFixture<ReplyStub>
     }
 
     [Fact]
+    public void At_a_dead_end_of_hard_mode_the_hint_tells_the_player_to_take_a_part_out_and_the_run_stays_unmarked()
+    {
+        using var level = new LevelScene(_stub);
+        level.Enter(TitleScreen.GameMode.Hard);
+        // The roof shuts the windshield out for good: whatever goes in next, the model cannot be finished.
+        foreach (var part in new[] { "chassis", "cab", "roof" }) level.Place(part);
+        level.Host.StepSeconds(MessageDisplayProcess.DISPLAY_TIME);
+
+        level.Click("Canvas/game view/Button hint");
+
+        Assert.Null(Hinted());
+        var message = GameObject.Find("Canvas/game view/message object stuck(Clone)/card/Text");
+        Assert.NotNull(message);
+        Assert.Equal(LocalisationTable.text("message_stuck"), message.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.False(SaveObject.instance!.hinted);
+    }
+
+    [Fact]
+    public void On_a_finished_model_the_hint_shows_nothing()
+    {
+        using var level = new LevelScene(_stub);
+        level.Enter(TitleScreen.GameMode.Easy);
+        level.PlaceAll();
+        level.CloseNameInput();
+        level.Host.StepSeconds(1);
+        level.Host.ClearLog();
+        level.Click("Canvas/game view/Button hint");
+        Assert.True(level.Host.LogContains("hint: nothing can go in now"));
+        Assert.Null(GameObject.Find("Canvas/game view/message object stuck(Clone)"));
+    }
+
+    [Fact]
     public void An_easy_run_with_a_hint_is_offered_to_the_leaderboard_as_ever_and_a_restart_clears_the_mark()
     {
         using var level = new LevelScene(_stub);

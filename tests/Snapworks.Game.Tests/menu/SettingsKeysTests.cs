@@ -25,6 +25,7 @@ public sealed class SettingsKeysTests
         { SettingsKeys.HOUSE_ADS, "houseAds" },
         { SettingsKeys.SOUND_VOLUME, "soundVolume" },
         { SettingsKeys.SOUND_MUTED, "soundMuted" },
+        { SettingsKeys.PHOTO_DOUBLE_SIZE, "photoDoubleSize" },
         { SettingsKeys.bestTime("own-7f3a", Hard), "own-7f3aHard" },
         { SettingsKeys.reset("own-7f3a"), "own-7f3a_reset" },
     };

@@ -4,7 +4,7 @@ using Snapworks.Engine.UI;
 namespace Snapworks.Game;
 
 /// <summary>
-/// The refusal message templates: a card above the model with a coloured edge, a title and one line of
+/// The refusal message templates (and the hint's dead end): a card above the model with a coloured edge, a title and one line of
 /// advice. They never take the pointer, so a message on screen does not stand in the way of the next try.
 /// </summary>
 public static class MessageTemplates
@@ -21,6 +21,9 @@ public static class MessageTemplates
 
     public static GameObject dependant() => build("message object dependant", UiTheme.Current.Danger, "message_dependant",
         "Still needed", "Other parts depend on this one. Remove them first.");
+
+    public static GameObject stuck() => build("message object stuck", UiTheme.Current.Accent, "message_stuck",
+        "No way on", "No part can go in now and still let the model be finished. Take a part out.");
 
     /// <summary>The English texts are the design; in a scene with the table the title reads key + "_title" and the advice the key.</summary>
     private static GameObject build(string name, Color accent, string key, string title, string advice)

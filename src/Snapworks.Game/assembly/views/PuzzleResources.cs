@@ -2,7 +2,7 @@ using Snapworks.Engine;
 
 namespace Snapworks.Game;
 
-/// <summary>The puzzle's built-in resources: the OK and NG glow materials and the three refusal messages.</summary>
+/// <summary>The puzzle's built-in resources: the OK and NG glow materials and the refusal messages and the hint's dead end.</summary>
 public static class PuzzleResources
 {
     /// <summary>Registers what is not registered yet, so every start-up and every test may call it.</summary>
@@ -13,6 +13,7 @@ public static class PuzzleResources
         addTemplate(DragNotification.PREFAB_REQUIRED, MessageTemplates.required);
         addTemplate(DragNotification.PREFAB_BLOCKED, MessageTemplates.blocked);
         addTemplate(DragNotification.PREFAB_DEPENDANT, MessageTemplates.dependant);
+        addTemplate(DragNotification.PREFAB_STUCK, MessageTemplates.stuck);
     }
 
     // A lit, slightly see-through colour with a strong emission, so the part reads as lit from inside.

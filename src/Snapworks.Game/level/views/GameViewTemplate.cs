@@ -40,6 +40,9 @@ public static class GameViewTemplate
         LevelUi.button(t, "Button hint", "game_hint", Placement.At(Anchor.Right, -36f, -290f, 216f, 84f), ButtonStyle.Secondary)
             .GetComponentInChildren<Label>()!.ShrinkToFit = true;
 
+        // Where the list was: the finished model's camera button, shown once the model is complete.
+        PhotoTemplates.button(t, Placement.At(Anchor.BottomLeft, 36f, PhotoTemplates.BUTTON_BOTTOM, 216f, theme.ButtonHeight)).GameObject.SetActive(false);
+
         LevelUi.confirmation(t, "quit panel", "quit_question", "quit_detail", ButtonStyle.Primary);
         LevelUi.confirmation(t, "restart panel", "restart_question", "restart_detail", ButtonStyle.Danger);
         return view;

@@ -65,6 +65,7 @@ public static class TitleViewTemplate
             theme.ButtonHeight), ButtonStyle.Secondary);
         LevelUi.button(t, "Button main menu", "title_main_menu", Placement.At(Anchor.TopRight, COLUMN_X, buttonsTop, half, theme.ButtonHeight),
             ButtonStyle.Ghost);
+        PhotoTemplates.button(t, Placement.At(Anchor.BottomLeft, 36f, PhotoTemplates.BUTTON_BOTTOM, 216f, theme.ButtonHeight));
         return view;
     }
 
