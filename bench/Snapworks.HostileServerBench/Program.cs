@@ -113,16 +113,8 @@ public static class Program
         File.Delete(escaped);
 
         using var server = new HostileServer(attack, real, crafted);
-        var start = new ProcessStartInfo(ChildProcess.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = run,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"), "--data-dir", Path.Combine(run, "data"), "--server", server.BaseUrl,
-                     "--version-list", versions, "--language", "eng", "--script", script })
-            start.ArgumentList.Add(a);
+        var start = ChildProcess.Dotnet("Snapworks.dll", ["--data-dir", Path.Combine(run, "data"), "--server", server.BaseUrl,
+            "--version-list", versions, "--language", "eng", "--script", script], run);
         start.Environment["HOME"] = Path.Combine(run, "home");
         start.Environment["SNAPWORKS_DOWNLOAD_STALL_SECONDS"] = StallSeconds.ToString(CultureInfo.InvariantCulture);
         if (display != null) start.Environment["DISPLAY"] = display;

@@ -80,17 +80,7 @@ public static class Program
     /// <summary>Seconds from starting the game until it logs the script's quit (or until it exits, without a script).</summary>
     private static double Launch(string folder, string? display, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(ChildProcess.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = folder,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snapworks.dll"));
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(Path.Combine(folder, "data"));
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = ChildProcess.Dotnet("Snapworks.dll", ["--data-dir", Path.Combine(folder, "data"), .. args], folder);
         start.Environment["HOME"] = Path.Combine(folder, "home");
         if (display != null) start.Environment["DISPLAY"] = display;
 
