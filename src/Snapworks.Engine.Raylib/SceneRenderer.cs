@@ -237,7 +237,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Starts raylib's 3D mode, then puts in the engine camera's own view and OpenGL projection.</summary>
     private static void Begin3D(Camera camera, Matrix4x4 view)
     {
-        BeginMode3D(new Camera3D(camera.Transform.Position, camera.Transform.Position + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
+        BeginMode3D(new Camera3D(camera.Transform.Position, camera.Transform.Position + camera.Transform.Forward, camera.Transform.Up, camera.VerticalFieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlProjection(camera).ToRaylib());
         Rlgl.SetMatrixModelView(view.ToRaylib());
     }
@@ -245,7 +245,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>A right-handed perspective with OpenGL's clip depth of −1 to 1, in row-vector form.</summary>
     internal static Matrix4x4 GlProjection(Camera camera)
     {
-        var f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var f = 1f / MathF.Tan(camera.VerticalFieldOfView * MathF.PI / 360f);
         float near = camera.NearClipPlane, far = camera.FarClipPlane;
         return new Matrix4x4(
             f / camera.Aspect, 0, 0, 0,

@@ -14,7 +14,7 @@ internal readonly struct ViewFrustum
 
     public ViewFrustum(Camera camera)
     {
-        var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var tanY = MathF.Tan(camera.VerticalFieldOfView * MathF.PI / 360f);
         var tanX = tanY * camera.Aspect;
         // Outward normals of the side planes in camera space, where the camera looks down −Z.
         _right = Vector3.Normalize(new Vector3(1, 0, tanX));

@@ -186,6 +186,8 @@ public static class LevelSceneBuilder
         obj.Transform.SetPositionAndRotation(at.Position, at.Rotation);
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = LevelFraming.FieldOfView;
+        // The views are framed for the interface's 16:9; a narrower window shows more above and below, not less across.
+        camera.KeepWidthAtAspect = LevelFraming.Aspect;
         // Close enough for a zoomed-in look at a small model, far enough to keep depth precision at its distance.
         camera.NearClipPlane = Math.Clamp(distance * 0.02f, 0.02f, 0.3f);
         obj.AddComponent<AudioListener>();

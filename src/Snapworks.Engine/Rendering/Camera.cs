@@ -11,8 +11,15 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees (in a window at least <see cref="KeepWidthAtAspect"/> wide for its height).</summary>
     public float FieldOfView = 60f;
+
+    /// <summary>
+    /// The window shape (width over height) whose width the view keeps: in a narrower window (4:3 for a view framed
+    /// at 16:9) the view grows upwards and downwards instead of losing its sides, so what was framed across stays in
+    /// view. 0 keeps <see cref="FieldOfView"/> at every shape.
+    /// </summary>
+    public float KeepWidthAtAspect;
 
     public float NearClipPlane = 0.3f;
 
@@ -35,6 +42,18 @@ public sealed class Camera : Component
 
     public float Aspect => PixelWidth / (float)PixelHeight;
 
+    /// <summary>The vertical field of view in degrees this window's shape gives (see <see cref="KeepWidthAtAspect"/>).</summary>
+    public float VerticalFieldOfView
+    {
+        get
+        {
+            var aspect = Aspect;
+            if (!(aspect > 0f) || aspect >= KeepWidthAtAspect) return FieldOfView;
+            var halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f) * KeepWidthAtAspect / aspect;
+            return MathF.Atan(halfHeight) * 360f / MathF.PI;
+        }
+    }
+
     /// <summary>World to camera space (no scale: the object's scale never distorts the view).</summary>
     public Matrix4x4 ViewMatrix
     {
@@ -47,12 +66,12 @@ public sealed class Camera : Component
 
     /// <summary>Right-handed perspective projection to clip space (System.Numerics convention, depth 0 to 1).</summary>
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, NearClipPlane, FarClipPlane);
+        Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfView * MathF.PI / 180f, Aspect, NearClipPlane, FarClipPlane);
 
     /// <summary>The world point at the screen point's pixel position and at depth z in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        var halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var halfHeight = MathF.Tan(VerticalFieldOfView * MathF.PI / 360f);
         var ndcX = 2f * screen.X / PixelWidth - 1f;
         var ndcY = 2f * screen.Y / PixelHeight - 1f;
         var local = new Vector3(ndcX * halfHeight * Aspect * screen.Z, ndcY * halfHeight * screen.Z, -screen.Z);
@@ -64,7 +83,7 @@ public sealed class Camera : Component
     {
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
         var depth = -local.Z;
-        var halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var halfHeight = MathF.Tan(VerticalFieldOfView * MathF.PI / 360f);
         var ndcX = local.X / (depth * halfHeight * Aspect);
         var ndcY = local.Y / (depth * halfHeight);
         return new Vector3((ndcX + 1f) * 0.5f * PixelWidth, (ndcY + 1f) * 0.5f * PixelHeight, depth);

@@ -105,6 +105,7 @@ public struct ScreenFingerprint
         if (camera == null) return;
         Add(camera.Transform.WorldMatrix);
         Add(camera.FieldOfView);
+        Add(camera.KeepWidthAtAspect);
         Add(camera.NearClipPlane);
         Add(camera.FarClipPlane);
         Add(camera.BackgroundColor);

@@ -145,7 +145,7 @@ public class CameraGestures : Component
         var eye = camera.Transform;
         var depth = Vector3.Dot(centre.Value - eye.Position, eye.Forward);
         if (depth <= 0f) return null;
-        var worldPerPixel = 2f * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / camera.PixelHeight;
+        var worldPerPixel = 2f * depth * MathF.Tan(camera.VerticalFieldOfView * MathF.PI / 360f) / camera.PixelHeight;
         return orbit.InverseTransformVector((eye.Right * moved.X + eye.Up * moved.Y) * worldPerPixel);
     }
 

@@ -84,6 +84,39 @@ public class CameraTests : IDisposable
         Assert.Equal((ndc.Y + 1) * 360, screen.Y, 2);
     }
 
+    [Theory]
+    // A window narrower than 16:9 keeps the 16:9 view's width and shows more above and below.
+    [InlineData(1024, 768, true)]
+    [InlineData(1024, 576, false)]
+    // A wider one keeps the field of view and shows more at the sides.
+    [InlineData(2560, 1080, false)]
+    public void AViewThatKeepsItsWidthWidensUpAndDownInANarrowerWindow(int width, int height, bool widened)
+    {
+        _camera.KeepWidthAtAspect = 16f / 9f;
+        _host.SetScreenSize(width, height);
+        var left = _camera.ScreenToWorldPoint(new Vector3(0, height / 2f, 5));
+        var right = _camera.ScreenToWorldPoint(new Vector3(width, height / 2f, 5));
+        var top = _camera.ScreenToWorldPoint(new Vector3(width / 2f, height, 5));
+        var bottom = _camera.ScreenToWorldPoint(new Vector3(width / 2f, 0, 5));
+
+        var framedHeight = 2 * 5 * MathF.Tan(MathF.PI / 6);
+        var across = Vector3.Distance(left, right);
+        var up = Vector3.Distance(top, bottom);
+        if (widened)
+        {
+            Assert.Equal(framedHeight * 16f / 9f, across, 3);
+            Assert.True(up > framedHeight * 1.2f, $"{up} high");
+        }
+        else Assert.Equal(framedHeight, up, 3);
+        Assert.Equal(across / up, width / (float)height, 3);
+        // The projection the renderer draws with agrees with the camera's own screen mapping.
+        var world = new Vector3(2, 1, 3);
+        var clip = Vector4.Transform(new Vector4(world, 1), _camera.ViewMatrix * _camera.ProjectionMatrix);
+        var screen = _camera.WorldToScreenPoint(world);
+        Assert.Equal((clip.X / clip.W + 1) * width / 2f, screen.X, 2);
+        Assert.Equal((clip.Y / clip.W + 1) * height / 2f, screen.Y, 2);
+    }
+
     [Fact]
     public void MainCameraPrefersTheTaggedOneAndForgetsDisabledCameras()
     {
