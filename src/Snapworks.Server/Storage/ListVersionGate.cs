@@ -7,7 +7,7 @@ namespace Snapworks.Server.Storage;
 /// read-your-writes across servers and far fewer queries than requests. It rests on one short window, kept on
 /// both sides:
 /// <list type="bullet">
-/// <item>a read of the versions serves every request that arrives up to one window after the read was sent;</item>
+/// <item>a read of the versions serves every request that arrives less than one window after the read was sent;</item>
 /// <item>a post that changed a list is answered no earlier than one window after its commit (<see cref="SettleAsync"/>).</item>
 /// </list>
 /// A request that arrives after any server answered a post so arrives more than a window after that commit, and
@@ -43,7 +43,10 @@ internal sealed class ListVersionGate
         _window = (long)Math.Ceiling(window.TotalSeconds * Stopwatch.Frequency);
     }
 
-    /// <summary>Versions from a read sent no more than one window before this call.</summary>
+    /// <summary>
+    /// Versions from a read sent less than one window before this call: strictly, so that the read was sent after
+    /// any commit whose wait (<see cref="SettleAsync"/>) had ended by then, even on a clock of coarse ticks.
+    /// </summary>
     public Task<IReadOnlyDictionary<(string ScoreKey, int List), long>> CurrentAsync()
     {
         var now = Stopwatch.GetTimestamp();
@@ -51,7 +54,7 @@ internal sealed class ListVersionGate
         Task<IReadOnlyDictionary<(string ScoreKey, int List), long>> answer;
         lock (_lock)
         {
-            if (_last != null && now - _lastSentAt <= _window)
+            if (_last != null && now - _lastSentAt < _window)
             {
                 // Fresh enough; past half the window the next read goes out now, for the requests after this one.
                 if (_running == null && now - _lastSentAt >= _window / 2) send = Sending(now);
@@ -59,7 +62,7 @@ internal sealed class ListVersionGate
             }
             else if (_running != null)
             {
-                answer = now - _runningSentAt <= _window ? _running.Task : (_next ??= NewRead()).Task;
+                answer = now - _runningSentAt < _window ? _running.Task : (_next ??= NewRead()).Task;
             }
             else
             {
