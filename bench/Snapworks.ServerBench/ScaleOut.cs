@@ -14,7 +14,7 @@ internal static class ScaleOut
     public static async Task<List<ScenarioResult>> RunAsync(LoadRunner runner, int connections, Options.ScaleOutOptions options)
     {
         Subreaper.Become();
-        var warmup = new LoadRunner(connections, TimeSpan.Zero, TimeSpan.FromSeconds(options.Warmup));
+        var warmup = options.Warmup > 0 ? new LoadRunner(connections, TimeSpan.Zero, TimeSpan.FromSeconds(options.Warmup)) : null;
         var results = new List<ScenarioResult>();
         var run = Random.Shared.Next(1 << 16);
         if (!options.StoredOnly)
@@ -39,8 +39,11 @@ internal static class ScaleOut
                     // Fresh processes run their first code unoptimised and compile it again as it grows hot; a
                     // long-running server is measured, not its first seconds. The warm-up's times go to a list
                     // the figures do not read.
-                    await warmup.RunAsync(bestTime("warm-up"));
-                    await warmup.RunAsync(Inserts(nginx, key, "PuzzleCube", 0, connections, run + (1 << 16), "warm-up"));
+                    if (warmup != null)
+                    {
+                        await warmup.RunAsync(bestTime("warm-up"));
+                        await warmup.RunAsync(Inserts(nginx, key, "PuzzleCube", 0, connections, run + (1 << 16), "warm-up"));
+                    }
                     results.Add(await runner.RunAsync(bestTime("getBestTime" + suffix)));
                     results.Add(await runner.RunAsync(Inserts(nginx, key, "Supercar1", 1, connections, run, "insertHiscore" + suffix)));
                     run++;
@@ -76,7 +79,7 @@ internal static class ScaleOut
         });
     }
 
-    private static async Task<ScenarioResult> CeilingAsync(LoadRunner runner, LoadRunner warmup, int instances)
+    private static async Task<ScenarioResult> CeilingAsync(LoadRunner runner, LoadRunner? warmup, int instances)
     {
         var ceilings = new List<CeilingServer>();
         var folder = Folder();
@@ -88,7 +91,7 @@ internal static class ScaleOut
             var nginx = new Uri(Local.Read(folder)["NGINX_URL"]);
             var request = Requests.FormPost(nginx, "ceiling", """{"scorekey":"Supercar1"}""");
             // Warmed as long as the instances are, so that neither side is measured cold.
-            await warmup.RunAsync(new Scenario("warm-up", nginx, (_, _) => request));
+            if (warmup != null) await warmup.RunAsync(new Scenario("warm-up", nginx, (_, _) => request));
             return await runner.RunAsync(new Scenario($"ceiling/{instances}x", nginx, (_, _) => request));
         }
         finally
