@@ -36,6 +36,12 @@ public static class Settings
 
     public static void SetString(string key, string value) => Current.SetString(key, value);
 
+    /// <summary>Sets the texts with one write of the file, on a writer thread (<see cref="StoredSettings.SetStringsBehind"/>).</summary>
+    public static void SetStringsBehind(params ReadOnlySpan<(string Key, string Value)> entries) => Current.SetStringsBehind(entries);
+
+    /// <summary>Waits until every change is in the file.</summary>
+    public static void Flush() => Current.Flush();
+
     public static void DeleteKey(string key) => Current.DeleteKey(key);
 
     public static void DeleteAll() => Current.DeleteAll();

@@ -8,8 +8,9 @@ namespace Snapworks.Engine.Storage;
 /// file through a temporary file that is flushed to disk and then renamed over the old one, so a crash at
 /// any moment leaves either the old or the new store. A file that cannot be read is moved aside and the
 /// store starts empty. Integers and texts are separate: reading a key as the other type gives the default.
+/// A change made with <see cref="SetStringsBehind"/> is written the same way on a writer thread instead of the caller's.
 /// </summary>
-public sealed class StoredSettings
+public sealed partial class StoredSettings
 {
     private const string TemporarySuffix = ".tmp";
 
@@ -27,6 +28,8 @@ public sealed class StoredSettings
     public StoredSettings(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
+        // Another store of the same file may still be writing behind: this one reads what it wrote.
+        FlushWriting(FilePath);
         Load();
     }
 
@@ -36,7 +39,10 @@ public sealed class StoredSettings
     /// True while the last change could not be written (a full disk, a read-only folder): the store lives on in
     /// memory for this run, and the game tells the player that progress is not being saved.
     /// </summary>
-    public bool Unsaved { get; private set; }
+    public bool Unsaved => _unsaved;
+
+    // Set by whichever thread wrote last.
+    private volatile bool _unsaved;
 
     private string TemporaryPath => FilePath + TemporarySuffix;
 
@@ -118,29 +124,53 @@ public sealed class StoredSettings
         return path;
     }
 
-    private void Save()
+    private void Save() => Commit(Snapshot(), ++_changes);
+
+    /// <summary>The whole store as the file holds it.</summary>
+    private byte[] Snapshot()
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            StoredSettingsFile.Write(writer, _ints, _texts);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Writes the store as it was at change number <paramref name="change"/>, unless a later change is in the file
+    /// already: the caller's writes and the writer thread's take turns, and an older picture never overwrites a newer one.
+    /// </summary>
+    private void Commit(byte[] bytes, long change)
+    {
+        lock (_writing)
+        {
+            if (change <= _committed) return;
+            _committed = change;
+            Write(bytes);
+        }
+    }
+
+    private void Write(byte[] bytes)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                {
-                    StoredSettingsFile.Write(writer, _ints, _texts);
-                }
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TemporaryPath, FilePath, overwrite: true);
-            if (Unsaved) Log.Write("Stored settings " + FilePath + " are written again.");
-            Unsaved = false;
+            if (_unsaved) Log.Write("Stored settings " + FilePath + " are written again.");
+            _unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The change stays in memory for this run; the file keeps the last store that was written whole.
             // Said once: a full disk would otherwise repeat it at every change.
-            if (!Unsaved) Log.Error("Stored settings " + FilePath + " could not be written (" + e.Message + "); changes are kept only until the game ends.");
-            Unsaved = true;
+            if (!_unsaved) Log.Error("Stored settings " + FilePath + " could not be written (" + e.Message + "); changes are kept only until the game ends.");
+            _unsaved = true;
             if (File.Exists(TemporaryPath)) TryDelete(TemporaryPath);
         }
     }

@@ -104,8 +104,10 @@ public class SaveObject : Component
     {
         // Nothing is written during the challenge, nor before a mode has named the key.
         if (!isSavingLoadingEnabled || stageKey.Length == 0) return;
-        Settings.SetString(stageKey, SavedAssemblyText.write(items));
-        if (titleScreen != null) Settings.SetString(stageKey + ELAPSED_SUFFIX, titleScreen.timerElapsed);
+        // Written beside the frame: this runs in the frame a part snaps in or comes out.
+        var assembly = (stageKey, SavedAssemblyText.write(items));
+        if (titleScreen != null) Settings.SetStringsBehind(assembly, (stageKey + ELAPSED_SUFFIX, titleScreen.timerElapsed));
+        else Settings.SetStringsBehind(assembly);
     }
 
     /// <summary>Restores the saved parts into their slots and the elapsed time into the timer.</summary>

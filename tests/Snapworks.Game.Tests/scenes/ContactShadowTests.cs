@@ -10,10 +10,18 @@ public sealed class ContactShadowTests : IDisposable
     private readonly TestHost _host = new();
     private readonly int _selected = MainMenu.SELECTED_ENV;
     private GameObject _titleModel = null!;
+    private GameObject _gameModel = null!;
     private readonly SnapID[] _slots = new SnapID[2];
     private readonly GameObject[] _parts = new GameObject[2];
 
     public ContactShadowTests()
+    {
+        Start(gameViewShown: true);
+    }
+
+    // In the game the game view's model, and with it every slot, is hidden until the title view goes; the drag
+    // manager lists the slots again then.
+    private void Start(bool gameViewShown)
     {
         Resources.Clear();
         EnvironmentTemplates.register();
@@ -26,7 +34,8 @@ public sealed class ContactShadowTests : IDisposable
             // A long low body over the whole length, and two parts, one at each end, for the game view.
             _titleModel = new GameObject("title view model", rig.Transform);
             Box(_titleModel, new Vector3(1f, 0.5f, 4f), new Vector3(0f, 0.25f, 0f));
-            var gameModel = new GameObject("game view model", rig.Transform);
+            var gameModel = _gameModel = new GameObject("game view model", rig.Transform);
+            gameModel.SetActive(gameViewShown);
             var instantiated = new GameObject("instantiated", rig.Transform);
             for (var i = 0; i < 2; i++)
             {
@@ -79,9 +88,12 @@ public sealed class ContactShadowTests : IDisposable
         _host.Step();
     }
 
-    [Fact]
-    public void TheTitleViewCastsTheWholeModelAndTheGameViewOnlyThePartsPlacedNow()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTitleViewCastsTheWholeModelAndTheGameViewOnlyThePartsPlacedNow(bool gameViewShownAtStart)
     {
+        if (!gameViewShownAtStart) Start(gameViewShown: false);
         var renderer = Shadow.GetComponent<MeshRenderer>()!;
         Assert.True(renderer.Enabled);
         Assert.InRange(Under(1.5f), 100, 255);
@@ -91,6 +103,11 @@ public sealed class ContactShadowTests : IDisposable
         Assert.InRange(Under(2.4f), 0, 2);
 
         _titleModel.SetActive(false);
+        if (!_gameModel.ActiveSelf)
+        {
+            _gameModel.SetActive(true);
+            DragManager.instance!.getSnapIDs();
+        }
         _host.Step();
         Assert.False(renderer.Enabled);
 

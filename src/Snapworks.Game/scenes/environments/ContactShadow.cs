@@ -28,7 +28,7 @@ public class ContactShadow : Component
     private Texture? picture;
     private MeshRenderer? shadowRenderer;
     private GameObject? titleModel;
-    private SnapID[]? slots;
+    private DragManager? dragManager;
     private bool drawnTitle;
     private int drawnCount = -1;
     private int drawnHash;
@@ -40,7 +40,7 @@ public class ContactShadow : Component
     {
         var level = GameObject.Find(LEVEL_CONTROLLER);
         titleModel = level?.GetComponent<TitleScreen>()?.titleViewModel;
-        slots = level?.GetComponent<DragManager>()?.snapIDs;
+        dragManager = level?.GetComponent<DragManager>();
         picture = new Texture(ShadowFootprint.SIZE, ShadowFootprint.SIZE, name: "contact shadow") { Repeat = false };
         shadowRenderer = GetComponent<MeshRenderer>();
         if (shadowRenderer?.Material is { } material) material.MainTexture = picture;
@@ -53,6 +53,10 @@ public class ContactShadow : Component
     {
         if (titleModel != null) redrawIfChanged();
     }
+
+    // The slots are read from the drag manager each time: it lists them again once the game view's model is shown
+    // (in the title view the slots are hidden and the list is empty).
+    private SnapID[]? slots => dragManager?.snapIDs;
 
     /// <summary>Centres the picture on the whole model's footprint and sizes it to fit, with its margin.</summary>
     private void fit()
@@ -83,6 +87,7 @@ public class ContactShadow : Component
     private void redrawIfChanged()
     {
         var title = titleModel != null && titleModel.ActiveInHierarchy;
+        var slots = this.slots;
         var count = 0;
         var hash = 0;
         if (!title && slots != null)
@@ -101,6 +106,7 @@ public class ContactShadow : Component
     {
         footprint.Clear();
         var any = false;
+        var slots = this.slots;
         if (title) any = addAll(titleModel!);
         else if (slots != null)
             foreach (var slot in slots)
