@@ -36,8 +36,8 @@ public static class Settings
 
     public static void SetString(string key, string value) => Current.SetString(key, value);
 
-    /// <summary>Sets the texts with one write of the file, on a writer thread (<see cref="StoredSettings.SetStringsBehind"/>).</summary>
-    public static void SetStringsBehind(params ReadOnlySpan<(string Key, string Value)> entries) => Current.SetStringsBehind(entries);
+    /// <summary>Changes until the scope ends go to the file in one write, on a writer thread (<see cref="StoredSettings.WriteBehind"/>).</summary>
+    public static IDisposable WriteBehind() => Current.WriteBehind();
 
     /// <summary>Waits until every change is in the file.</summary>
     public static void Flush() => Current.Flush();

@@ -14,29 +14,32 @@ public sealed partial class StoredSettings
     private long _changes;
     private long _committed;
 
+    // Open scopes of WriteBehind, and whether a change waits for the outermost one to end.
+    private int _behindDepth;
+    private bool _behindChanged;
+
     private (byte[] Bytes, long Change)? _pending;
     private Task? _writer;
 
     static StoredSettings() => AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAll();
 
     /// <summary>
-    /// Sets several texts at once and writes the store once for all of them, on a writer thread: the call returns
-    /// without waiting for the disk, and readers of this store see the new values at once. A write that cannot be
-    /// done shows in <see cref="Unsaved"/> when it has ended. Writes still to go when several come quickly are
-    /// merged into one of the latest store. <see cref="Flush"/> waits for them; so does the end of the process.
+    /// Until the returned scope ends, changes are not written; then the store is written once for all of them, on a
+    /// writer thread: the caller does not wait for the disk, and readers of this store see the new values at once.
+    /// A write that cannot be done shows in <see cref="Unsaved"/> when it has ended. Writes still to go when several
+    /// come quickly are merged into one of the latest store. <see cref="Flush"/> waits for them; so does the end of
+    /// the process. Scopes may nest; the outermost one writes.
     /// </summary>
-    public void SetStringsBehind(params ReadOnlySpan<(string Key, string Value)> entries)
+    public IDisposable WriteBehind()
     {
-        foreach (var (key, value) in entries)
-        {
-            ArgumentNullException.ThrowIfNull(key);
-            ArgumentNullException.ThrowIfNull(value);
-        }
-        foreach (var (key, value) in entries)
-        {
-            _ints.Remove(key);
-            _texts[key] = value;
-        }
+        _behindDepth++;
+        return new BehindScope(this);
+    }
+
+    private void EndBehind()
+    {
+        if (--_behindDepth > 0 || !_behindChanged) return;
+        _behindChanged = false;
         var next = (Snapshot(), ++_changes);
         lock (_queue)
         {
@@ -44,6 +47,18 @@ public sealed partial class StoredSettings
             if (_writer != null) return;
             lock (Writing) Writing.Add(this);
             _writer = Task.Run(Drain);
+        }
+    }
+
+    private sealed class BehindScope(StoredSettings store) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            store.EndBehind();
         }
     }
 

@@ -8,7 +8,7 @@ namespace Snapworks.Engine.Storage;
 /// file through a temporary file that is flushed to disk and then renamed over the old one, so a crash at
 /// any moment leaves either the old or the new store. A file that cannot be read is moved aside and the
 /// store starts empty. Integers and texts are separate: reading a key as the other type gives the default.
-/// A change made with <see cref="SetStringsBehind"/> is written the same way on a writer thread instead of the caller's.
+/// Changes made inside <see cref="WriteBehind"/> are written the same way on a writer thread instead of the caller's.
 /// </summary>
 public sealed partial class StoredSettings
 {
@@ -124,7 +124,11 @@ public sealed partial class StoredSettings
         return path;
     }
 
-    private void Save() => Commit(Snapshot(), ++_changes);
+    private void Save()
+    {
+        if (_behindDepth > 0) _behindChanged = true;
+        else Commit(Snapshot(), ++_changes);
+    }
 
     /// <summary>The whole store as the file holds it.</summary>
     private byte[] Snapshot()

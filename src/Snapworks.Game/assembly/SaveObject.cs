@@ -105,9 +105,9 @@ public class SaveObject : Component
         // Nothing is written during the challenge, nor before a mode has named the key.
         if (!isSavingLoadingEnabled || stageKey.Length == 0) return;
         // Written beside the frame: this runs in the frame a part snaps in or comes out.
-        var assembly = (stageKey, SavedAssemblyText.write(items));
-        if (titleScreen != null) Settings.SetStringsBehind(assembly, (stageKey + ELAPSED_SUFFIX, titleScreen.timerElapsed));
-        else Settings.SetStringsBehind(assembly);
+        using var behind = Settings.WriteBehind();
+        Settings.SetString(stageKey, SavedAssemblyText.write(items));
+        if (titleScreen != null) Settings.SetString(stageKey + ELAPSED_SUFFIX, titleScreen.timerElapsed);
     }
 
     /// <summary>Restores the saved parts into their slots and the elapsed time into the timer.</summary>

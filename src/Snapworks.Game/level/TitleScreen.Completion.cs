@@ -11,6 +11,8 @@ public partial class TitleScreen
 {
     private void onGameComplete()
     {
+        // The unlock, the best time and the coin are written beside the frame of the last snap.
+        using var behind = Settings.WriteBehind();
         if (isChallengeMode && challengeOver)
         {
             onGameCompleteQuietly();
@@ -97,6 +99,7 @@ public partial class TitleScreen
     {
         // The list in place means the model was not showing as complete.
         if (listSlider == null || listSlider.Transform.LocalPosition.X == 0f) return;
+        using var behind = Settings.WriteBehind();
         slideList(0f);
         colourSelect?.GetComponent<PanelFade>()?.close();
         interactButtons?.SetActive(false);

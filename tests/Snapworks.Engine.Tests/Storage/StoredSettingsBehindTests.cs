@@ -11,18 +11,30 @@ public sealed class StoredSettingsBehindTests : IDisposable
 
     private StoredSettings Open() => new(_folder.SettingsFile);
 
+    private static void Behind(StoredSettings store, Action changes)
+    {
+        using (store.WriteBehind()) changes();
+    }
+
     [Fact]
-    public void Texts_set_behind_read_at_once_and_are_in_the_file_after_a_flush()
+    public void Changes_made_behind_read_at_once_and_are_in_the_file_after_a_flush()
     {
         var store = Open();
         store.SetInt("kept", 7);
 
-        store.SetStringsBehind(("assembly", "wheel;door"), ("elapsed", "00:01:05"));
+        using (store.WriteBehind())
+        {
+            store.SetString("assembly", "wheel;door");
+            // Nested: only the outermost scope writes.
+            Behind(store, () => store.SetString("elapsed", "00:01:05"));
+            Assert.False(Open().HasKey("elapsed"));
+            store.SetInt("kept", 8);
+        }
 
         Assert.Equal(("wheel;door", "00:01:05"), (store.GetString("assembly"), store.GetString("elapsed")));
         store.Flush();
         var reopened = Open();
-        Assert.Equal(("wheel;door", "00:01:05", 7), (reopened.GetString("assembly"), reopened.GetString("elapsed"), reopened.GetInt("kept")));
+        Assert.Equal(("wheel;door", "00:01:05", 8), (reopened.GetString("assembly"), reopened.GetString("elapsed"), reopened.GetInt("kept")));
         Assert.Equal(["settings.json"], _folder.FileNames());
     }
 
@@ -32,7 +44,7 @@ public sealed class StoredSettingsBehindTests : IDisposable
         var store = Open();
         for (var i = 1; i <= 50; i++)
         {
-            store.SetStringsBehind(("assembly", "round " + i));
+            Behind(store, () => store.SetString("assembly", "round " + i));
             // Written at once, while the writer thread may still hold the store of before it.
             store.SetInt("round", i);
             store.Flush();
@@ -48,28 +60,15 @@ public sealed class StoredSettingsBehindTests : IDisposable
         var store = Open();
         Directory.CreateDirectory(_folder.File("settings.json.tmp"));
 
-        store.SetStringsBehind(("assembly", "wheel"));
+        Behind(store, () => store.SetString("assembly", "wheel"));
         store.Flush();
 
         Assert.True(store.Unsaved);
         Assert.Equal("wheel", store.GetString("assembly"));
         Directory.Delete(_folder.File("settings.json.tmp"));
-        store.SetStringsBehind(("assembly", "wheel;door"));
+        Behind(store, () => store.SetString("assembly", "wheel;door"));
         store.Flush();
         Assert.False(store.Unsaved);
         Assert.Equal("wheel;door", Open().GetString("assembly"));
-    }
-
-    [Fact]
-    public void Null_keys_and_values_change_nothing()
-    {
-        var store = Open();
-
-        Assert.Throws<ArgumentNullException>(() => store.SetStringsBehind(("a", "1"), (null!, "2")));
-        Assert.Throws<ArgumentNullException>(() => store.SetStringsBehind(("a", "1"), ("b", null!)));
-        store.Flush();
-
-        Assert.False(store.HasKey("a"));
-        Assert.False(File.Exists(_folder.SettingsFile));
     }
 }
