@@ -128,16 +128,19 @@ public sealed class ContactShadowTests : IDisposable
     [Fact]
     public void ThePictureIsDrawnAgainOnlyWhenWhatStandsThereChanges()
     {
-        var picture = Shadow.Picture!;
-        var drawn = picture.Version;
+        (Texture, int) Drawn() => (Shadow.Picture!, Shadow.Picture!.Version);
+        var drawn = Drawn();
         _host.Step(10);
-        Assert.Equal(drawn, picture.Version);
+        Assert.Equal(drawn, Drawn());
 
         _titleModel.SetActive(false);
         Place(1, true);
-        var placed = picture.Version;
+        var placed = Drawn();
         Assert.NotEqual(drawn, placed);
+        // Drawn into the other texture: the one the last frames showed is not changed under them.
+        Assert.NotSame(drawn.Item1, placed.Item1);
+        Assert.Same(placed.Item1, Shadow.GetComponent<MeshRenderer>()!.Material!.MainTexture);
         _host.Step(10);
-        Assert.Equal(placed, picture.Version);
+        Assert.Equal(placed, Drawn());
     }
 }

@@ -26,6 +26,9 @@ public class ContactShadow : Component
 
     private readonly ShadowFootprint footprint = new();
     private Texture? picture;
+    // The picture is drawn into the other of two textures each time: the one the last frames drew with may still be
+    // in use on the renderer's threads, and changing it in place would have the frame wait for them.
+    private Texture? spare;
     private MeshRenderer? shadowRenderer;
     private GameObject? titleModel;
     private DragManager? dragManager;
@@ -42,8 +45,9 @@ public class ContactShadow : Component
         titleModel = level?.GetComponent<TitleScreen>()?.titleViewModel;
         dragManager = level?.GetComponent<DragManager>();
         picture = new Texture(ShadowFootprint.SIZE, ShadowFootprint.SIZE, name: "contact shadow") { Repeat = false };
+        spare = new Texture(ShadowFootprint.SIZE, ShadowFootprint.SIZE, name: "contact shadow") { Repeat = false };
         shadowRenderer = GetComponent<MeshRenderer>();
-        if (shadowRenderer?.Material is { } material) material.MainTexture = picture;
+        show(picture);
         fit();
         if (titleModel == null) blob();
         else redrawIfChanged();
@@ -112,10 +116,17 @@ public class ContactShadow : Component
             foreach (var slot in slots)
                 if (slot != null && slot.didSnap && slot.setObject is { } part) any |= addAll(part);
         if (shadowRenderer != null) shadowRenderer.Enabled = any;
-        if (!any || picture == null) return;
+        if (!any || spare == null) return;
         footprint.Finish();
-        footprint.WriteTo(picture.Pixels, strength);
-        picture.MarkChanged();
+        footprint.WriteTo(spare.Pixels, strength);
+        spare.MarkChanged();
+        (picture, spare) = (spare, picture);
+        show(picture);
+    }
+
+    private void show(Texture? texture)
+    {
+        if (shadowRenderer?.Material is { } material) material.MainTexture = texture;
     }
 
     private bool addAll(GameObject source)
