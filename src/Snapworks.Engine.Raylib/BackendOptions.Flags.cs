@@ -27,6 +27,8 @@ public sealed partial class BackendOptions
 
         public Option<bool> Fullscreen { get; } = CommandLineOption.Switch("--fullscreen", "fill the screen");
 
+        public Option<bool> Windowed { get; } = CommandLineOption.Switch("--windowed", "open a window, even when the last run ended filling the screen");
+
         public Option<bool> FixedStep { get; } = CommandLineOption.Switch("--fixed-step", "step the game by 1/60 s a frame and draw as fast as the machine can");
 
         public Option<string?> Msaa { get; } = CommandLineOption.OnOff("--msaa", "multisampling (default: on with a GPU to render with)");
@@ -42,7 +44,7 @@ public sealed partial class BackendOptions
         public Option<string?> SmoothEdges { get; } = CommandLineOption.OnOff("--smooth-edges", "the 3D image's edge smoothing (default: on unless multisampling is)");
 
         /// <summary>Every flag, in the order the usage lists them.</summary>
-        public IEnumerable<Option> All => [Window, Size, Fullscreen, Scene, Screenshot, Frames, Picks, FixedStep, Msaa, RenderScale, SmoothEdges];
+        public IEnumerable<Option> All => [Window, Size, Fullscreen, Windowed, Scene, Screenshot, Frames, Picks, FixedStep, Msaa, RenderScale, SmoothEdges];
 
         /// <summary>The window's options from a parse without errors; the arguments no option took go to <see cref="Other"/>.</summary>
         public BackendOptions Read(ParseResult parsed)
@@ -63,6 +65,7 @@ public sealed partial class BackendOptions
                 RenderScale = parsed.GetValue(RenderScale) is { } scale ? Scale(scale) : null,
                 EdgeSmoothing = CommandLineOption.IsOn(parsed, SmoothEdges),
                 Fullscreen = parsed.GetValue(Fullscreen),
+                Windowed = parsed.GetValue(Windowed),
                 FixedStep = parsed.GetValue(FixedStep),
                 Width = width,
                 Height = height,

@@ -5,7 +5,7 @@ namespace Snapworks.Engine.Raylib;
 
 /// <summary>
 /// The window's command line: --scene NAME, --screenshot FILE, --frames N, --pick X,Y (repeatable), --size WxH
-/// (or --window WxH), --fullscreen, --msaa on|off, --render-scale auto|50-100, --smooth-edges on|off and --fixed-step
+/// (or --window WxH), --fullscreen, --windowed, --msaa on|off, --render-scale auto|50-100, --smooth-edges on|off and --fixed-step
 /// (<see cref="Flags"/>, which a program adds to its own command line). Arguments it does not know are left in
 /// <see cref="Other"/> for the program's own flags.
 /// </summary>
@@ -36,6 +36,9 @@ public sealed partial class BackendOptions
 
     /// <summary>Fill the screen instead of opening a window of <see cref="Width"/> by <see cref="Height"/>.</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>Open a window even where the program would fill the screen (a run that ended in full screen last time).</summary>
+    public bool Windowed { get; init; }
 
     /// <summary>Multisampling on or off; absent: on when the machine has a GPU to render with.</summary>
     public bool? Multisampling { get; init; }

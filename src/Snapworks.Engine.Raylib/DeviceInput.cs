@@ -8,11 +8,14 @@ namespace Snapworks.Engine.Raylib;
 /// notches of <see cref="GlfwInputEvents"/> that raylib's per-frame state drops. The mouse goes through the
 /// engine's <see cref="MouseTouchSynthesizer"/>, so touch gestures work with a mouse. raylib's desktop platform
 /// reports no touch points of its own (it mirrors the mouse as touch 0), so there are no real touches here. The
-/// window's focus goes to <see cref="InputState.HasFocus"/>.
+/// window's focus goes to <see cref="InputState.HasFocus"/>. A key pressed and let go between two frames (a quick
+/// tap while a frame takes long, an X test key) is taken from raylib's queue of presses, which its per-frame key
+/// state loses: it goes down and up in the one frame.
 /// </summary>
 internal sealed class DeviceInput
 {
     private static readonly (KeyboardKey Device, Key Engine)[] Keys = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeysByDevice = Keys.ToDictionary(k => k.Device, k => k.Engine);
     private readonly MouseTouchSynthesizer _mouse = new();
 
     // A window manager may never focus the window (a bare Xvfb); focus counts only once it has been seen.
@@ -40,6 +43,12 @@ internal sealed class DeviceInput
             if (IsKeyPressed(device)) input.PressKey(key);
             else if (IsKeyPressedRepeat(device)) input.RepeatKey(key);
             if (IsKeyReleased(device)) input.ReleaseKey(key);
+        }
+        for (var pressed = (KeyboardKey)GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)GetKeyPressed())
+        {
+            if (!KeysByDevice.TryGetValue(pressed, out var key) || IsKeyDown(pressed) || IsKeyPressed(pressed)) continue;
+            input.PressKey(key);
+            input.ReleaseKey(key);
         }
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             input.TypeText(char.ConvertFromUtf32(c));

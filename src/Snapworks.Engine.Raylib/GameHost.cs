@@ -60,6 +60,17 @@ public sealed class GameHost(World world, BackendOptions options)
     /// <summary>Draw every frame, even one that shows what the last did.</summary>
     public bool RedrawEveryFrame { get; set; }
 
+    /// <summary>The window's size, place and full screen to open with; unset, the options' size and full screen.</summary>
+    public WindowPlacement? StartPlacement { get; set; }
+
+    /// <summary>
+    /// Hears where the window is: each move, resize or change of full screen once it has settled
+    /// (<see cref="PlacementWatcher"/>), and the placement the window is left at when the run ends.
+    /// </summary>
+    public Action<WindowPlacement>? PlacementChanged { get; set; }
+
+    private PlacementWatcher? _placement;
+
     /// <summary>Marks the frames that show something new; the others are not drawn.</summary>
     public RedrawTracker Redraws { get; } = new();
 
@@ -86,7 +97,7 @@ public sealed class GameHost(World world, BackendOptions options)
             Console.Error.WriteLine($"No scene named \"{scene}\" is registered.");
             return ExitUsage;
         }
-        if (!RaylibWindow.TryOpen(Options, vsync: Options.Frames == 0 && !Uncapped && !Options.FixedStep, out var problem))
+        if (!RaylibWindow.TryOpen(Options, vsync: Options.Frames == 0 && !Uncapped && !Options.FixedStep, out var problem, StartPlacement))
         {
             Console.Error.WriteLine(problem);
             return ExitNoDisplay;
@@ -97,6 +108,7 @@ public sealed class GameHost(World world, BackendOptions options)
         }
         finally
         {
+            if (_placement != null) PlacementChanged?.Invoke(RaylibWindow.Placement());
             World.Quit();
             foreach (var overlay in Overlays) overlay.Dispose();
             RaylibWindow.Close();
@@ -112,6 +124,7 @@ public sealed class GameHost(World world, BackendOptions options)
         var input = new DeviceInput();
         World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());
         World.Input.FullScreen = IsWindowFullscreen();
+        _placement = new PlacementWatcher(RaylibWindow.Placement());
         // Game time runs ahead of the clock with a fixed step: a script's timeouts still give outside work
         // (downloads, the content build) the time it would have at 60 frames a second.
         if (Options.FixedStep && Script != null) Script.WallClock = GetTime;
@@ -134,6 +147,7 @@ public sealed class GameHost(World world, BackendOptions options)
         {
             frameRate = ApplyFrameRate();
             if (World.Input.FullScreen != IsWindowFullscreen()) RaylibWindow.SetFullScreen(World.Input.FullScreen);
+            if (PlacementChanged != null && _placement.Frame(RaylibWindow.Placement(), GetTime()) is { } moved) PlacementChanged(moved);
             // The frame's time runs from one frame's start to the next, drawn or not.
             var now = GetTime();
             var dt = Options.FixedStep ? FixedStepSeconds : frame == 1 ? 0f : (float)(now - frameStart);

@@ -80,6 +80,11 @@ public static class GameLauncher
         var starting = options.ServerUrl == null ? StartEmbeddedServer(options, config) : null;
         if (starting == null) Log.Notice("Web server: " + config.ServerBaseAddress);
         var host = new GameHost(world, options.Window) { Script = script };
+        if (WindowMemory.For(options.Window, AppPaths.DataFolder) is { } memory)
+        {
+            host.StartPlacement = WindowMemory.Choose(memory.Load(), options.Window, LaunchOptions.MinimumWidth, LaunchOptions.MinimumHeight);
+            host.PlacementChanged = memory.Save;
+        }
         using var signals = new CloseSignals(host.RequestClose);
         try
         {
