@@ -27,17 +27,7 @@ public sealed class GameWindow : IDisposable
     public Texture Screenshot(string scene, int frames, int width, int height)
     {
         var file = Path.Combine(Folder, scene + "-" + width + "x" + height + ".png");
-        var start = ChildProcess.Dotnet("Snapworks.dll", ["--scene", scene, "--screenshot", file,
-            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", width + "x" + height,
-            // A closed port: these pictures need no web server, so the game neither builds content nor serves it.
-            "--server", "http://127.0.0.1:9/"]);
-        start.Environment["HOME"] = _folder.Home;
-        start.Environment["SNAPWORKS_DATA"] = _folder.Path("data");
-        ChildProcess.UseVirtualDisplay(start);
-
-        var run = ChildProcess.Run(start, TimeSpan.FromMinutes(3));
-        if (run.TimedOut) Assert.Fail("the game did not finish within three minutes");
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Run(scene, width, height, ["--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         return Png.Decode(File.ReadAllBytes(file), scene);
     }
 
@@ -49,8 +39,13 @@ public sealed class GameWindow : IDisposable
     {
         var file = Path.Combine(Folder, "script.txt");
         File.WriteAllText(file, script);
-        var start = ChildProcess.Dotnet("Snapworks.dll", ["--scene", scene, "--script", file, "--fixed-step", "--size", width + "x" + height,
-            "--server", "http://127.0.0.1:9/", .. more]);
+        return Run(scene, width, height, ["--script", file, "--fixed-step", .. more]);
+    }
+
+    private string Run(string scene, int width, int height, string[] more)
+    {
+        // A closed port: these runs need no web server, so the game neither builds content nor serves it.
+        var start = ChildProcess.Dotnet("Snapworks.dll", ["--scene", scene, "--size", width + "x" + height, "--server", "http://127.0.0.1:9/", .. more]);
         start.Environment["HOME"] = _folder.Home;
         start.Environment["SNAPWORKS_DATA"] = _folder.Path("data");
         start.Environment["XDG_PICTURES_DIR"] = Pictures;
@@ -63,7 +58,7 @@ public sealed class GameWindow : IDisposable
         return run.Output;
     }
 
-    /// <summary>The pictures folder a <see cref="Play"/> run sees.</summary>
+    /// <summary>The pictures folder the runs see.</summary>
     public string Pictures => _folder.Path("pictures");
 
     public void Dispose() => _folder.Dispose();

@@ -1,6 +1,5 @@
 using Snapworks.Engine;
 using Snapworks.Engine.SceneFiles;
-using Snapworks.Support;
 
 namespace Snapworks.Game.WindowTests;
 
@@ -20,11 +19,7 @@ public sealed class PhotoModeSmokeTests : IDisposable
     [SkippableFact]
     public void The_photo_of_the_title_view_is_the_view_without_its_interface_at_the_window_size_and_twice_that()
     {
-        if (!VirtualDisplay.Available)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must be able to open a window: install xvfb");
-            Skip.If(true, "no display and no Xvfb");
-        }
+        GameWindow.RequireDisplay();
         var withInterface = Path.Combine(_window.Folder, "interface.png");
         _window.Play(TestLevel.NAME, $"""
             waitfor "Canvas/title view/Button easy" 60
