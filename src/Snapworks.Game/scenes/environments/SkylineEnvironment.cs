@@ -15,12 +15,12 @@ internal static class SkylineEnvironment
     private const float CELL_WIDTH = 3f;
     private const float CELL_HEIGHT = 3.5f;
 
-    /// <param name="plaza">Multiplies the plaza's stone: a cool grey under the warm sunset light keeps it from turning pink.</param>
+    /// <param name="plaza">Multiplies the plaza's stone: a cool grey under the warm sunset light keeps it from turning pink; a warm sandstone under the clear sky sets grey and white models off it.</param>
     private readonly record struct Mood(string glass, string lit, float litShare, float lampStrength, string ground, string plaza = "#FFFFFF");
 
     public static GameObject clear() =>
         build("skyCrapperClear", new SkyLook("#D4E9F7", "#4A90D9", "#93A0B4", "#5A554E", "#FFF8EE"),
-            new Mood("#8FB4D6", "#FFD9A0", 0.04f, 0.25f, "#7C828B"));
+            new Mood("#8FB4D6", "#FFD9A0", 0.04f, 0.25f, "#7C828B", "#E8DAC4"));
 
     public static GameObject sunset() =>
         build("skyCrapperSunset", new SkyLook("#F7A86A", "#2E3470", "#9C8496", "#55423E", "#FFC394"),

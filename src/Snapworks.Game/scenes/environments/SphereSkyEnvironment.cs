@@ -104,7 +104,7 @@ internal static class SphereSkyEnvironment
 
     public static GameObject gray()
     {
-        var env = root("sphereSkyGray", new SkyLook("#E6E8EC", "#7C8391", "#969BA6", "#56585E", "#FFFFFF", 0.95f));
+        var env = root("sphereSkyGray", new SkyLook("#ECEEF2", "#8E96A5", "#A4AAB6", "#5C5F66", "#FFF9F0", 1f));
         var grooves = paint("studio grooves", 512, (u, v) =>
         {
             var (du, dv) = (u - MathF.Round(u), v - MathF.Round(v));
@@ -112,9 +112,10 @@ internal static class SphereSkyEnvironment
             var line = smoothstep(0.06f, 0f, MathF.Abs(r / 3f - MathF.Round(r / 3f)));
             return mix(Color.White, hex("#C9CCD2"), line * 0.8f);
         });
-        // A mid grey under the model, darker than white paint and plastic, so that white parts keep their edges.
-        floor(env, hex("#A9ADB5"), hex("#B9BCC3"), 16f, 30f, -0.16f, 0.35f, grooves, 60f);
-        add(env, "pedestal", Shapes.Cylinder(6f, 0.14f, 96).Move(0f, -0.07f, 0f), matte("pedestal", "#9297A1", 0.45f));
+        // A light floor, and a cool mid grey pedestal under the model, darker than white paint and plastic, so that
+        // white parts keep their edges and the studio around them stays bright.
+        floor(env, hex("#BDC1C8"), hex("#CCCFD5"), 16f, 30f, -0.16f, 0.35f, grooves, 60f);
+        add(env, "pedestal", Shapes.Cylinder(6f, 0.14f, 96).Move(0f, -0.07f, 0f), matte("pedestal", "#8A919E", 0.45f));
         add(env, "pedestal edge", Shapes.Torus(6f, 0.07f, 96, 8).Move(0f, -0.07f, 0f), matte("pedestal edge", "#6F7580", 0.6f));
         add(env, "ring", Shapes.Torus(9f, 0.22f, 128, 10).RotateX(90f).Move(0f, 6.5f, -42f), glow("ring", "#FFFFFF", 0.95f));
         add(env, "ring glow", halo(new Vector3(0f, 6.5f, -42.5f), 13f, hex("#FFFFFF"), 0.4f, 9f), faded("ring glow", Color.White));

@@ -17,7 +17,8 @@ internal static class VirtualRoomEnvironment
 
     public static GameObject build()
     {
-        var env = root("virtualRoom", new SkyLook("#D9D4E6", "#E8E5F0", "#A09CB4", "#5E5A6C", "#FFFFFF", 0.95f));
+        // A room lit from all round by its ceiling and walls: more ambient than outdoors.
+        var env = root("virtualRoom", new SkyLook("#D9D4E6", "#E8E5F0", "#B6B2CA", "#747086", "#FFFFFF", 1.05f));
         var shell = Shapes.RoundedBox(SIZE, HEIGHT, SIZE, 4f, 5).FlipFaces().Move(0f, BASE + HEIGHT / 2f, 0f);
         add(env, "walls", colourBy(shell, p => mix(hex("#BDB5D2"), hex("#E2DEEE"), smoothstep(BASE, BASE + HEIGHT * 0.8f, p.Y))), matte("walls", Color.White, 0.08f));
 
