@@ -5,13 +5,33 @@ namespace Snapworks.Game.Tests;
 /// <summary>Whether laid-out texts fit their boxes, and layout in the shipped font in one language.</summary>
 public static class TextFit
 {
-    /// <summary>The window sizes the interface must fit, from the smallest the game allows, each in every language.</summary>
-    public static TheoryData<int, int, string> WindowsAndLanguages()
+    /// <summary>
+    /// The window sizes the interface must fit, from the smallest the game allows, each in every language, at the
+    /// interface scale as designed (100 %); and the two extremes of the scale on the smallest usual window and a
+    /// large one.
+    /// </summary>
+    public static TheoryData<int, int, string, int> WindowsAndLanguages()
     {
-        var data = new TheoryData<int, int, string>();
-        foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 576), (1024, 768) })
+        var data = new TheoryData<int, int, string, int>();
+        foreach (var (width, height, scale) in Windows)
         foreach (var language in LocalisationData.CODES)
-            data.Add(width, height, language);
+            data.Add(width, height, language, scale);
+        return data;
+    }
+
+    /// <summary>The windows with their interface scales, in per cent.</summary>
+    public static readonly (int Width, int Height, int Scale)[] Windows =
+    [
+        (1280, 720, 100), (1920, 1080, 100), (1024, 576, 100), (1024, 768, 100),
+        (1024, 768, InterfaceSettings.MIN_SCALE), (1024, 768, InterfaceSettings.MAX_SCALE),
+        (1920, 1080, InterfaceSettings.MIN_SCALE), (1920, 1080, InterfaceSettings.MAX_SCALE),
+    ];
+
+    /// <summary>The windows alone, each with its scale.</summary>
+    public static TheoryData<int, int, int> ScaledWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height, scale) in Windows) data.Add(width, height, scale);
         return data;
     }
 

@@ -38,6 +38,18 @@ public sealed class InputState
     /// <summary>Whether the window fills the screen; the backend keeps it so.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>
+    /// The player's interface scale (1 as designed, 0.8 to 1.5 from the settings): screen canvases draw their
+    /// units this much larger, within what the window can hold (<see cref="UI.Canvas"/>).
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float _interfaceScale = 1f;
+
     /// <summary>Whether the game has the player's attention (its window is focused); true until the backend says otherwise.</summary>
     public bool HasFocus { get; private set; } = true;
 

@@ -16,6 +16,13 @@ public static class Screen
         set => State.FullScreen = value;
     }
 
+    /// <summary>See <see cref="InputState.InterfaceScale"/>.</summary>
+    public static float InterfaceScale
+    {
+        get => State.InterfaceScale;
+        set => State.InterfaceScale = value;
+    }
+
     /// <summary>See <see cref="InputState.SleepTimeout"/>.</summary>
     public static int SleepTimeout
     {

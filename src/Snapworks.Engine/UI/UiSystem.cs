@@ -64,7 +64,7 @@ public static class UiSystem
         if (world == null) return;
         foreach (var canvas in FrameCanvases(LayoutCanvases, world))
         {
-            canvas.Fit(world.Input.ScreenWidth, world.Input.ScreenHeight);
+            canvas.Fit(world.Input.ScreenWidth, world.Input.ScreenHeight, world.Input.InterfaceScale);
             FitPass(canvas.Transform);
             ArrangePass(canvas.Transform);
         }
@@ -98,6 +98,8 @@ public static class UiSystem
         var obj = t.GameObject;
         if (obj.IsDestroyed || !obj.ActiveSelf) return;
         obj.GetComponent<RectTransform>()?.Sync();
+        foreach (var component in obj.Components)
+            if (component is ILayoutRule rule && component.IsActiveAndEnabled) rule.ArrangeLayout();
         foreach (var component in obj.Components)
             if (component is LayoutGroup { IsActiveAndEnabled: true } group) group.Arrange();
         foreach (var child in t.Children) ArrangePass(child);

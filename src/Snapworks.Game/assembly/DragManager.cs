@@ -53,6 +53,7 @@ public partial class DragManager : Component
     private Material? cannotPerformActionMaterial;
     private MeshRenderer? meshRenderer;
     private GameObject? partCursor;
+    private SnapMark? snapMark;
 
     /// <summary>Raised after a part was taken out in remove mode.</summary>
     public static event OnPartRemovedHandler? ON_PART_REMOVED;
@@ -85,6 +86,9 @@ public partial class DragManager : Component
         instantiated = GameObject.Find("instantiated");
         canPerformActionMaterial = Resources.LoadMaterial(MATERIAL_OK);
         cannotPerformActionMaterial = Resources.LoadMaterial(MATERIAL_NG);
+        // Shared with every level, so they take the palette chosen since the last one.
+        if (canPerformActionMaterial != null) CuePalette.paintGlow(canPerformActionMaterial, ok: true);
+        if (cannotPerformActionMaterial != null) CuePalette.paintGlow(cannotPerformActionMaterial, ok: false);
     }
 
     protected override void OnUpdate()
@@ -478,11 +482,36 @@ public partial class DragManager : Component
         }
     }
 
-    public void setOriginalMaterial() => forEachSwitcher(static s => s.showNormal());
+    public void setOriginalMaterial()
+    {
+        forEachSwitcher(static s => s.showNormal());
+        snapMark?.hide();
+    }
 
-    public void setCanPerformMaterial() => forEachSwitcher(static s => s.showOK());
+    public void setCanPerformMaterial()
+    {
+        forEachSwitcher(static s => s.showOK());
+        showMark(allowed: true);
+    }
 
-    public void setCannotPerformMaterial() => forEachSwitcher(static s => s.showNG());
+    public void setCannotPerformMaterial()
+    {
+        forEachSwitcher(static s => s.showNG());
+        showMark(allowed: false);
+    }
+
+    /// <summary>The tick or the cross beside the glowing part; made on the level's canvas the first time.</summary>
+    private void showMark(bool allowed)
+    {
+        if (selectedPart == null) return;
+        if (snapMark == null)
+        {
+            var canvas = GameObject.Find(TitleScreen.CANVAS);
+            if (canvas == null) return;
+            snapMark = SnapMark.create(canvas.Transform);
+        }
+        snapMark.show(selectedPart, allowed);
+    }
 
     private void forEachSwitcher(Action<PartMaterialSwitcher> apply)
     {

@@ -45,7 +45,8 @@ public class HintGlow : Component
             finish();
             return;
         }
-        var wave = 0.5f - 0.5f * MathF.Cos(time * PULSES_PER_SECOND * 2f * MathF.PI);
+        // With reduced motion the marks hold their brightest and largest instead of pulsing.
+        var wave = InterfaceSettings.reducedMotion ? 1f : 0.5f - 0.5f * MathF.Cos(time * PULSES_PER_SECOND * 2f * MathF.PI);
         if (tile != null) tile.Color = Color.Lerp(tileColour, UiTheme.Current.Accent, wave);
         else Transform.LocalScale = scale * (1f + SWELL * wave);
     }

@@ -57,7 +57,7 @@ public static class LeaderboardsTemplate
 
         var crown = LeaderboardArt.crown();
         var glow = LeaderboardArt.rowGlow();
-        board.clonerEasy = column(card.Transform, "easy", "Easy", "mode_easy", LevelUi.easyColour, MARGIN, crown, glow);
+        board.clonerEasy = column(card.Transform, "easy", "Easy", "mode_easy", LevelUi.easyColour, MARGIN, crown, glow, CuePalette.Cue.Good);
         board.clonerHard = column(card.Transform, "hard", "Hard", "mode_hard", LevelUi.hardColour, PANEL_WIDTH - MARGIN - COLUMN_WIDTH, crown, glow);
         board.emptyEasy = emptyNote(card, "easy");
         board.emptyHard = emptyNote(card, "hard");
@@ -76,7 +76,7 @@ public static class LeaderboardsTemplate
 
     /// <summary>One list: its heading, the column captions and the scroll view. Returns the row template.</summary>
     private static GameObject column(Transform card, string name, string heading, string headingKey, Color accent, float x, Texture crown,
-        Texture glow)
+        Texture glow, CuePalette.Cue? cue = null)
     {
         var theme = UiTheme.Current;
         var column = UiBuilder.Element(card, "Column " + name,
@@ -84,7 +84,8 @@ public static class LeaderboardsTemplate
 
         var band = UiBuilder.Panel(column, "Image heading", Placement.At(Anchor.StretchTop, 0f, 0f, 0f, 64f),
             theme.SurfaceRaised, theme.RadiusMedium, shadow: false);
-        UiBuilder.Panel(band.Transform, "Image mode", Placement.At(Anchor.Left, 24f, 0f, 18f, 18f), accent, 9f, shadow: false);
+        var dot = UiBuilder.Panel(band.Transform, "Image mode", Placement.At(Anchor.Left, 24f, 0f, 18f, 18f), accent, 9f, shadow: false);
+        if (cue is { } signal) CuePalette.tag(dot, signal);
         var mode = UiBuilder.Label(band.Transform, "Text mode", heading, Placement.At(Anchor.Left, 56f, 0f, 400f, 56f),
             theme.TextTitle, theme.TextPrimary, Alignment.Left);
         mode.Wrap = false;

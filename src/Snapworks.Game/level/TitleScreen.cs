@@ -111,6 +111,7 @@ public partial class TitleScreen : Component
     protected override void OnCreate()
     {
         Log.Write("STAGE KEY : " + stageName);
+        InterfaceSettings.apply();
         buildInterface();
         GameObject.AddComponent<BackgroundManager>();
         GameObject.AddComponent<SaveObject>();
@@ -274,13 +275,20 @@ public partial class TitleScreen : Component
         KPI.log("screen_title");
     }
 
-    /// <summary>Tweens the main camera to the marker's position and angles in 40 steps.</summary>
+    /// <summary>Tweens the main camera to the marker's position and angles in 40 steps; with reduced motion it cuts there.</summary>
     private static void flyCamera(string markerName)
     {
         var marker = GameObject.Find(markerName);
         var camera = Camera.Main;
         if (marker == null || camera == null) return;
         var c = camera.GameObject;
+        if (InterfaceSettings.reducedMotion)
+        {
+            Tween.removeExisting(c);
+            c.Transform.Position = marker.Transform.Position;
+            c.Transform.Rotation = marker.Transform.Rotation;
+            return;
+        }
         Tween.vectorTween(c, FLIGHT_STEPS, c.Transform.Position, marker.Transform.Position, Tween.EXPO, Tween.POS_ALL, Tween.NO_REVERSE);
         Tween.vectorTween(c, FLIGHT_STEPS, c.Transform.EulerAnglesDegrees, marker.Transform.EulerAnglesDegrees, Tween.EXPO, Tween.EUL_ALL,
             Tween.NO_REVERSE);

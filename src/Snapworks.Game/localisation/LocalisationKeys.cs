@@ -13,6 +13,9 @@ public static class LocalisationKeys
     public const string SETTINGS_CLOSE = "settings_close";
     public const string SETTINGS_MY_MODELS = "settings_my_models";
     public const string SETTINGS_OPEN_FOLDER = "settings_open_folder";
+    public const string SETTINGS_SCALE = "settings_scale";
+    public const string SETTINGS_PALETTE = "settings_palette";
+    public const string SETTINGS_MOTION = "settings_motion";
 
     /// <summary>Each language's own name for itself ("日本語"), the same in every language.</summary>
     public const string LANGUAGE_NAME_PREFIX = "language_name_";

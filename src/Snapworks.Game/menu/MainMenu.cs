@@ -41,6 +41,9 @@ public class MainMenu : Component
     public static readonly Color COMPLETED_COLOUR = Color.FromBytes(80, 235, 59);
     public static readonly Color OPEN_COLOUR = Color.FromBytes(250, 250, 250);
 
+    /// <summary>The text colour of a completed mode in the palette the player chose.</summary>
+    public static Color completedColour => CuePalette.colour(CuePalette.Cue.Good, COMPLETED_COLOUR);
+
     /// <summary>The models; the level index of a model is its value minus one.</summary>
     public enum StageKeys
     {
@@ -163,6 +166,7 @@ public class MainMenu : Component
     // positions, the content loader with its version list) has been created, whatever the build order.
     protected override void OnStart()
     {
+        InterfaceSettings.apply();
         modelImage = ScenePath.expect(MODEL_IMAGE)?.GetComponent<ImageList>();
         modelName = ScenePath.expect(MODEL_NAME)?.GetComponent<Label>();
         partCountLabel = ScenePath.expect(PART_COUNT)?.GetComponent<Label>();
@@ -205,6 +209,7 @@ public class MainMenu : Component
         // The part count is written here, so it follows a language chosen in the settings too.
         localisation = LocalisationData.instance;
         if (localisation != null) localisation.ON_CHANGE += updateLevelSelection;
+        CuePalette.ON_CHANGE += onPaletteChange;
     }
 
     protected override void OnDestroy()
@@ -214,6 +219,7 @@ public class MainMenu : Component
         if (playerCoinsUnlockLevel != null) playerCoinsUnlockLevel.ON_USE_COINS -= onUnlockLevel;
         if (waitingFor != null) waitingFor.ON_DESTROY -= requestBundleLoadOnATTDescision;
         if (localisation != null) localisation.ON_CHANGE -= updateLevelSelection;
+        CuePalette.ON_CHANGE -= onPaletteChange;
     }
 
     /// <summary>
@@ -294,6 +300,13 @@ public class MainMenu : Component
     }
 
     /// <summary>The part count and name of the selected model, and the frame around its level button.</summary>
+    // The completed modes' colours follow the palette setting.
+    private void onPaletteChange()
+    {
+        if (ownModels is { selected: not null } own) own.showSelection();
+        else updateTicks(lvlIndex + 1);
+    }
+
     public void updateLevelSelection()
     {
         var own = ownModels is { selected: not null } mine ? mine : null;
@@ -448,7 +461,7 @@ public class MainMenu : Component
     private static void tick(GameObject? image, Label? text, bool completed)
     {
         image?.SetActive(completed);
-        if (text != null) text.Color = completed ? COMPLETED_COLOUR : OPEN_COLOUR;
+        if (text != null) text.Color = completed ? completedColour : OPEN_COLOUR;
     }
 
     /// <summary>Whether the level button of the stage key value carries the locked marker.</summary>

@@ -11,9 +11,8 @@ namespace Snapworks.Game;
 /// </summary>
 public class MenuKeys : KeyboardControl
 {
-    public const string FOCUS_RING = "Image focus";
-    private const int COLUMNS = 5;
-    private const float RING_MARGIN = 10f;
+    public const string FOCUS_RING = FocusRing.NAME;
+    private const string GRID = "Canvas/models/Scroll View level buttons/Viewport/Content";
 
     /// <summary>What Tab steps through, in order: the list, the carousel, then buttons by path under "Canvas".</summary>
     public static readonly string[] FOCUS_ORDER =
@@ -56,8 +55,9 @@ public class MenuKeys : KeyboardControl
 
     private void listKeys(MainMenu menu)
     {
+        var columns = gridColumns;
         var step = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1
-            : Input.GetKeyDown(Key.Down) ? COLUMNS : Input.GetKeyDown(Key.Up) ? -COLUMNS : 0;
+            : Input.GetKeyDown(Key.Down) ? columns : Input.GetKeyDown(Key.Up) ? -columns : 0;
         if (step == 0) return;
         // The nearest open model that way; locked ones are passed over (a click on one offers its unlock).
         for (var level = menu.lvlIndex + 1 + step; level >= 1 && level <= MainMenu.stageCount; level += Math.Sign(step))
@@ -70,12 +70,15 @@ public class MenuKeys : KeyboardControl
         showRing();
     }
 
+    /// <summary>The list's columns as the layout has them for this window and interface scale.</summary>
+    private static int gridColumns => Math.Max(1, GameObject.Find(GRID)?.GetComponent<GridLayout>()?.Columns ?? 5);
+
     private static void scrollIntoView(int level)
     {
         var scroll = GameObject.Find("Canvas/models/Scroll View level buttons")?.GetComponent<ScrollView>();
-        var rows = (MainMenu.stageCount + 1 + COLUMNS - 1) / COLUMNS;
+        var rows = (MainMenu.stageCount + gridColumns) / gridColumns;
         if (scroll == null || rows <= 1) return;
-        var row = (level - 1) / COLUMNS;
+        var row = (level - 1) / gridColumns;
         scroll.VerticalPosition = Math.Clamp(1f - row / (float)(rows - 1), 0f, 1f);
     }
 
@@ -84,10 +87,6 @@ public class MenuKeys : KeyboardControl
     {
         var target = GameObject.Find("Canvas/" + FOCUS_ORDER[focus]);
         if (target == null) return;
-        if (ring != null) GameObject.Destroy(ring.GameObject);
-        ring = UiBuilder.Image(target.Transform, FOCUS_RING, Placement.Inset(-RING_MARGIN), color: UiTheme.Current.Accent);
-        ring.OutlineWidth = 4f;
-        ring.CornerRadius = UiTheme.Current.RadiusLarge + RING_MARGIN;
-        ring.RaycastTarget = false;
+        ring = FocusRing.show(ring, target.Transform);
     }
 }

@@ -128,7 +128,7 @@ public class OwnModelsMenu : Component
     private static void tick(string image, string text, bool completed)
     {
         ScenePath.find(image)?.SetActive(completed);
-        if (ScenePath.find(text)?.GetComponent<Label>() is { } label) label.Color = completed ? MainMenu.COMPLETED_COLOUR : MainMenu.OPEN_COLOUR;
+        if (ScenePath.find(text)?.GetComponent<Label>() is { } label) label.Color = completed ? MainMenu.completedColour : MainMenu.OPEN_COLOUR;
     }
 
     private void showBorders()

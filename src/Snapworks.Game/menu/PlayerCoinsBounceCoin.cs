@@ -2,7 +2,7 @@ using Snapworks.Engine;
 
 namespace Snapworks.Game;
 
-/// <summary>A coin icon that springs from nothing to full size three times, about a second apart.</summary>
+/// <summary>A coin icon that springs from nothing to full size three times, about a second apart; still with reduced motion.</summary>
 public class PlayerCoinsBounceCoin : Component
 {
     public const int BOUNCES = 3;
@@ -19,5 +19,8 @@ public class PlayerCoinsBounceCoin : Component
         bounceCount++;
     }
 
-    public void bounce() => GameObject.AddComponent<Tween>().tween(100, 0f, 1f, Tween.ELASTIC, Tween.SCALE_ALL, Tween.NO_REVERSE);
+    public void bounce()
+    {
+        if (!InterfaceSettings.reducedMotion) GameObject.AddComponent<Tween>().tween(100, 0f, 1f, Tween.ELASTIC, Tween.SCALE_ALL, Tween.NO_REVERSE);
+    }
 }

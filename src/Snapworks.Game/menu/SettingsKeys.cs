@@ -64,6 +64,17 @@ public static class SettingsKeys
     /// <summary>1 while photos are taken at twice the window's size. Written by <see cref="PhotoMode"/>.</summary>
     public const string PHOTO_DOUBLE_SIZE = PhotoMode.DOUBLE_SIZE_KEY;
 
+    // The interface's keys stay with its settings, below the menu, like the sound's.
+
+    /// <summary>The interface scale in per cent, 80 to 150. Written by <see cref="InterfaceSettings"/>.</summary>
+    public const string INTERFACE_SCALE = InterfaceSettings.SCALE_KEY;
+
+    /// <summary>1 while the colour-blind-safe palette is chosen. Written by <see cref="InterfaceSettings"/>.</summary>
+    public const string COLOUR_BLIND_PALETTE = InterfaceSettings.PALETTE_KEY;
+
+    /// <summary>1 while motion is reduced. Written by <see cref="InterfaceSettings"/>.</summary>
+    public const string REDUCED_MOTION = InterfaceSettings.MOTION_KEY;
+
     public static string unlocked(MainMenu.StageKeys stage) => unlocked(stage.ToString());
 
     public static string unlocked(string levelKey) => levelKey + UNLOCKED;

@@ -5,7 +5,8 @@ namespace Snapworks.Game;
 
 /// <summary>
 /// The keyboard of one scene, in the same steps as the mouse: F11 fills the screen; while a panel holds the
-/// player's attention Escape presses its way out and Enter its default button (<see cref="ModalPanel"/>);
+/// player's attention its own keys come first (<see cref="IPanelKeys"/>), then Escape presses its way out and Enter
+/// its default button (<see cref="ModalPanel"/>);
 /// otherwise the scene's own keys (<see cref="onKeys"/>). While a text field has the keyboard, keys type: only
 /// Enter, after the field has taken the text, presses the default button of the panel the field is on.
 /// </summary>
@@ -28,6 +29,7 @@ public abstract class KeyboardControl : Component
         if (Input.GetKeyDown(Key.F11)) Screen.FullScreen = !Screen.FullScreen;
         if (ModalPanel.topmost() is { } panel)
         {
+            if (panel.GetComponent<IPanelKeys>() is { } own && own.onPanelKeys()) return;
             if (Input.GetKeyDown(Key.Escape)) panel.cancelButton?.Press();
             else if (Input.GetKeyDown(Key.Enter)) panel.confirmButton?.Press();
             return;

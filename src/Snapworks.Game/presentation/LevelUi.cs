@@ -12,10 +12,10 @@ public static class LevelUi
 {
     public static UiTheme theme => UiTheme.Current;
 
-    /// <summary>The colour that marks each mode on its badge and its title-view card.</summary>
-    public static Color easyColour => theme.Success;
+    /// <summary>The colour that marks each mode on its badge and its title-view card; easy follows the palette setting.</summary>
+    public static Color easyColour => CuePalette.colour(CuePalette.Cue.Good);
 
-    public static Color hardColour => Color.FromHex("#FF8A3D");
+    public static Color hardColour => CuePalette.HARD;
 
     public static Color challengeColour => theme.Accent;
 
@@ -74,10 +74,11 @@ public static class LevelUi
     }
 
     /// <summary>A pill-shaped badge of one colour with a short label, for the mode icons.</summary>
-    public static Image badge(Transform parent, string name, string key, Placement place, Color colour)
+    public static Image badge(Transform parent, string name, string key, Placement place, Color colour, CuePalette.Cue? cue = null)
     {
         var pill = UiBuilder.Panel(parent, name, place, colour, place.Size.Y / 2f, shadow: false);
         pill.RaycastTarget = false;
+        if (cue is { } signal) CuePalette.tag(pill, signal);
         var label = text(pill.Transform, "Text", key, Placement.Inset(6f), theme.TextCaption, theme.TextOnAccent);
         label.ShrinkToFit = true;
         label.Wrap = false;

@@ -89,6 +89,15 @@ public class Tween : Component
     /// <summary>Starts, or restarts from scratch, a tween of <paramref name="property"/> from start to end.</summary>
     public void tween(int steps, float start, float end, int type, int property, bool reverse)
     {
+        if (isSpringy(type) && InterfaceSettings.reducedMotion)
+        {
+            // The player asked to be spared springs and bounces: the value stands still at its end (a there-and-back
+            // at its start) for the same steps, and an interface element popping in from nothing fades in instead.
+            if (reverse) end = start;
+            else if (start == 0f && property is SCALE_ALL or SCALE_X or SCALE_Y or SCALE_Z && GetComponent<RectTransform>() != null) fadeIn(steps);
+            start = end;
+            type = LINEAR;
+        }
         this.steps = steps;
         tweenData = new TweenData();
         if (type == ELASTIC && reverse)
@@ -118,6 +127,15 @@ public class Tween : Component
             canvasGroup = GetComponent<AlphaGroup>();
         setProperty();
         ended = false;
+    }
+
+    public static bool isSpringy(int type) => type is ELASTIC or BOUNCE_OUT or BOUNCE_IN or BOUNCE_IN_OUT;
+
+    private void fadeIn(int steps)
+    {
+        var group = GetComponent<AlphaGroup>() ?? GameObject.AddComponent<AlphaGroup>();
+        group.Alpha = 0f;
+        GameObject.AddComponent<Tween>().tween(steps, 0f, 1f, LINEAR, ALPHA, NO_REVERSE);
     }
 
     /// <summary>Adds three tweens to <paramref name="go"/>, one per axis of the vector property, in the order x, y, z.</summary>

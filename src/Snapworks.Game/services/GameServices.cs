@@ -16,6 +16,7 @@ public static class GameServices
         ServicesResources.register();
         GameSounds.warmUp();
         AudioSettings.apply();
+        InterfaceSettings.apply();
         var services = new GameObject(OBJECT_NAME);
         services.AddComponent<GameAnalyticsAccess>();
         services.AddComponent<FacebookAccess>();

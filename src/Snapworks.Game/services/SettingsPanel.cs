@@ -5,10 +5,11 @@ namespace Snapworks.Game;
 
 /// <summary>
 /// The settings: the language (through <see cref="LocalisationData.setLanguage"/>, so every label follows), the
-/// volume in steps of ten percent, mute, and whether house ads show. Every change is stored at once. It also shows
-/// where the player's own models go, with a button that opens that folder in the file manager.
+/// volume in steps of ten percent, mute, whether house ads show, and the interface's size, palette and motion
+/// (<see cref="InterfaceSettings"/>). Every change is stored and applied at once. It also shows where the player's
+/// own models go, with a button that opens that folder in the file manager.
 /// </summary>
-public class SettingsPanel : Component
+public partial class SettingsPanel : Component
 {
     public const int VOLUME_STEP = 10;
     public const int MAX_PATH_SHOWN = 90;
@@ -19,6 +20,9 @@ public class SettingsPanel : Component
     public Label? volumeValue;
     public Label? muteValue;
     public Label? houseAdsValue;
+    public Label? scaleValue;
+    public Label? paletteValue;
+    public Label? motionValue;
     public Label? myModelsFolder;
 
     private PanelFade? fade;
@@ -31,6 +35,8 @@ public class SettingsPanel : Component
 
     public void open()
     {
+        focus = -1;
+        if (ring != null) GameObject.Destroy(ring.GameObject);
         refresh();
         (fade ?? GetComponent<PanelFade>())?.open();
     }
@@ -62,6 +68,22 @@ public class SettingsPanel : Component
         refresh();
     }
 
+    public void onScaleDown() => setScale(InterfaceSettings.scale - InterfaceSettings.SCALE_STEP);
+
+    public void onScaleUp() => setScale(InterfaceSettings.scale + InterfaceSettings.SCALE_STEP);
+
+    public void onPaletteToggle()
+    {
+        InterfaceSettings.colourBlindPalette = !InterfaceSettings.colourBlindPalette;
+        refresh();
+    }
+
+    public void onMotionToggle()
+    {
+        InterfaceSettings.reducedMotion = !InterfaceSettings.reducedMotion;
+        refresh();
+    }
+
     /// <summary>Shows the stored values: the chosen language highlighted, the volume, the two switches.</summary>
     public void refresh()
     {
@@ -76,6 +98,9 @@ public class SettingsPanel : Component
         if (volumeValue != null) volumeValue.Text = AudioSettings.volume + "%";
         if (muteValue != null) muteValue.Text = onOff(AudioSettings.muted);
         if (houseAdsValue != null) houseAdsValue.Text = onOff(HouseAds.enabled);
+        if (scaleValue != null) scaleValue.Text = InterfaceSettings.scale + "%";
+        if (paletteValue != null) paletteValue.Text = onOff(InterfaceSettings.colourBlindPalette);
+        if (motionValue != null) motionValue.Text = onOff(InterfaceSettings.reducedMotion);
         if (myModelsFolder != null) myModelsFolder.Text = shortened(OwnModels.folder);
     }
 
@@ -87,6 +112,12 @@ public class SettingsPanel : Component
     private void setVolume(int value)
     {
         AudioSettings.volume = value;
+        refresh();
+    }
+
+    private void setScale(int percent)
+    {
+        InterfaceSettings.scale = percent;
         refresh();
     }
 

@@ -5,8 +5,11 @@ using Snapworks.Engine.UI;
 namespace Snapworks.Game;
 
 /// <summary>
-/// "Prefabs/settings panel": a dimmed full-screen layer, hidden until opened, with a card of five rows (language,
-/// volume, mute, house ads, the folder of the player's own models) and a close button. Its labels read the localisation table; each language button
+/// "Prefabs/settings panel": a dimmed full-screen layer, hidden until opened, with a card of the settings and a
+/// close button. The language row spans the card; below it the sound settings ("volume", "mute", "ads") stand on
+/// the left and the display settings ("scale", "palette", "motion") on the right; the folder of the player's own
+/// models spans the card again. The card is made to fit the smallest area the interface keeps (1280x720 units),
+/// so it stays whole at every interface scale. Its labels read the localisation table; each language button
 /// names its language in that language.
 /// </summary>
 public static class SettingsPanelTemplate
@@ -14,8 +17,18 @@ public static class SettingsPanelTemplate
     public const string PATH = "Prefabs/settings panel";
     public const string DIALOG = "Image dialog";
 
-    private const float ROW_WIDTH = 880f;
-    private const float LABEL_WIDTH = 300f;
+    public const float CARD_WIDTH = 1240f;
+    public const float CARD_HEIGHT = 690f;
+    private const float MARGIN = 40f;
+    private const float COLUMN_GAP = 40f;
+    private const float COLUMN_WIDTH = (CARD_WIDTH - 2f * MARGIN - COLUMN_GAP) / 2f;
+    private const float LABEL_WIDTH = 220f;
+    private const float ROW_PITCH = 94f;
+    private const float LANGUAGE_Y = -140f;
+    private const float FIRST_ROW_Y = -240f;
+    private const float STEP_BUTTON = 100f;
+    private const float STEP_VALUE = 120f;
+    private const float TOGGLE_WIDTH = 200f;
 
     private static UiTheme theme => UiTheme.Current;
 
@@ -45,10 +58,10 @@ public static class SettingsPanelTemplate
         root.AddComponent<PanelFade>();
         var panel = root.AddComponent<SettingsPanel>();
 
-        var card = UiBuilder.Panel(root.Transform, DIALOG, Placement.At(Anchor.Center, 0f, 0f, 1000f, 800f), theme.SurfaceRaised).Transform;
-        text(card, "Text title", LocalisationKeys.SETTINGS_TITLE, Placement.At(Anchor.Top, 0f, -40f, ROW_WIDTH, 70f), theme.TextHeadline);
+        var card = UiBuilder.Panel(root.Transform, DIALOG, Placement.At(Anchor.Center, 0f, 0f, CARD_WIDTH, CARD_HEIGHT), theme.SurfaceRaised).Transform;
+        text(card, "Text title", LocalisationKeys.SETTINGS_TITLE, Placement.At(Anchor.Top, 0f, -20f, CARD_WIDTH - 2f * MARGIN, 64f), theme.TextHeadline);
 
-        var language = row(card, "language", -150f, LocalisationKeys.SETTINGS_LANGUAGE);
+        var language = row(card, "language", 0, LANGUAGE_Y, CARD_WIDTH - 2f * MARGIN, LocalisationKeys.SETTINGS_LANGUAGE);
         panel.languageButtons = LocalisationData.CODES.Select((code, i) =>
         {
             var choice = button(language, "Button " + code, Placement.At(Anchor.Left, LABEL_WIDTH + i * 196f, 0f, 180f, theme.ButtonHeight),
@@ -58,47 +71,68 @@ public static class SettingsPanelTemplate
             return (Button?)choice;
         }).ToArray();
 
-        var volume = row(card, "volume", -250f, LocalisationKeys.SETTINGS_VOLUME);
-        label(button(volume, "Button down", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, 120f, theme.ButtonHeight),
-            new PersistentCall(panel, nameof(SettingsPanel.onVolumeDown)), ButtonStyle.Secondary)).Text = "−";
-        panel.volumeValue = UiBuilder.Label(volume, "Text value", "", Placement.At(Anchor.Left, LABEL_WIDTH + 136f, 0f, 160f, theme.ButtonHeight),
-            theme.TextTitle);
-        label(button(volume, "Button up", Placement.At(Anchor.Left, LABEL_WIDTH + 312f, 0f, 120f, theme.ButtonHeight),
-            new PersistentCall(panel, nameof(SettingsPanel.onVolumeUp)), ButtonStyle.Secondary)).Text = "+";
+        panel.volumeValue = stepper(row(card, "volume", 0, FIRST_ROW_Y, COLUMN_WIDTH, LocalisationKeys.SETTINGS_VOLUME), panel,
+            nameof(SettingsPanel.onVolumeDown), nameof(SettingsPanel.onVolumeUp));
+        panel.muteValue = toggle(row(card, "mute", 0, FIRST_ROW_Y - ROW_PITCH, COLUMN_WIDTH, LocalisationKeys.SETTINGS_MUTE), panel,
+            nameof(SettingsPanel.onMuteToggle));
+        panel.houseAdsValue = toggle(row(card, "ads", 0, FIRST_ROW_Y - 2f * ROW_PITCH, COLUMN_WIDTH, LocalisationKeys.SETTINGS_HOUSE_ADS), panel,
+            nameof(SettingsPanel.onHouseAdsToggle));
 
-        var mute = row(card, "mute", -350f, LocalisationKeys.SETTINGS_MUTE);
-        panel.muteValue = label(button(mute, "Button toggle", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, 220f, theme.ButtonHeight),
-            new PersistentCall(panel, nameof(SettingsPanel.onMuteToggle)), ButtonStyle.Secondary));
+        panel.scaleValue = stepper(row(card, "scale", 1, FIRST_ROW_Y, COLUMN_WIDTH, LocalisationKeys.SETTINGS_SCALE), panel,
+            nameof(SettingsPanel.onScaleDown), nameof(SettingsPanel.onScaleUp));
+        panel.paletteValue = toggle(row(card, "palette", 1, FIRST_ROW_Y - ROW_PITCH, COLUMN_WIDTH, LocalisationKeys.SETTINGS_PALETTE), panel,
+            nameof(SettingsPanel.onPaletteToggle));
+        panel.motionValue = toggle(row(card, "motion", 1, FIRST_ROW_Y - 2f * ROW_PITCH, COLUMN_WIDTH, LocalisationKeys.SETTINGS_MOTION), panel,
+            nameof(SettingsPanel.onMotionToggle));
 
-        var ads = row(card, "ads", -450f, LocalisationKeys.SETTINGS_HOUSE_ADS);
-        panel.houseAdsValue = label(button(ads, "Button toggle", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, 220f, theme.ButtonHeight),
-            new PersistentCall(panel, nameof(SettingsPanel.onHouseAdsToggle)), ButtonStyle.Secondary));
-
-        var models = row(card, "my models", -550f, LocalisationKeys.SETTINGS_MY_MODELS);
-        var folder = UiBuilder.Label(models, "Text folder", "", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, 330f, theme.ButtonHeight), theme.TextCaption,
-            theme.TextSecondary, Alignment.Left);
+        var models = row(card, "my models", 0, FIRST_ROW_Y - 3f * ROW_PITCH, CARD_WIDTH - 2f * MARGIN, LocalisationKeys.SETTINGS_MY_MODELS);
+        const float openWidth = 260f;
+        var folder = UiBuilder.Label(models, "Text folder", "", Placement.At(Anchor.Left, LABEL_WIDTH, 0f,
+            CARD_WIDTH - 2f * MARGIN - LABEL_WIDTH - openWidth - 24f, theme.ButtonHeight), theme.TextCaption, theme.TextSecondary, Alignment.Left);
         folder.Wrap = true;
         folder.ShrinkToFit = true;
         folder.MinFontSize = 14f;
         panel.myModelsFolder = folder;
-        var open = button(models, "Button open", Placement.At(Anchor.Left, LABEL_WIDTH + 350f, 0f, 230f, theme.ButtonHeight),
+        var open = button(models, "Button open", Placement.At(Anchor.Right, 0f, 0f, openWidth, theme.ButtonHeight),
             new PersistentCall(panel, nameof(SettingsPanel.onOpenMyModels)), ButtonStyle.Secondary);
         label(open).GameObject.AddComponent<Localisable>().key = LocalisationKeys.SETTINGS_OPEN_FOLDER;
         label(open).ShrinkToFit = true;
 
-        var close = button(card, "Button close", Placement.At(Anchor.Bottom, 0f, 40f, 320f, theme.ButtonHeight),
+        var close = button(card, "Button close", Placement.At(Anchor.Bottom, 0f, 24f, 320f, theme.ButtonHeight),
             new PersistentCall(panel, nameof(SettingsPanel.close)), ButtonStyle.Primary);
         label(close).GameObject.AddComponent<Localisable>().key = LocalisationKeys.SETTINGS_CLOSE;
         return root;
     }
 
-    private static Transform row(Transform card, string name, float y, string labelKey)
+    /// <summary>A row in the left (0) or right (1) column, or across the card, with its caption on the left.</summary>
+    private static Transform row(Transform card, string name, int column, float y, float width, string labelKey)
     {
-        var row = UiBuilder.Element(card, name, Placement.At(Anchor.Top, 0f, y, ROW_WIDTH, theme.ButtonHeight)).Transform;
-        var caption = text(row, "Text label", labelKey, Placement.At(Anchor.Left, 0f, 0f, LABEL_WIDTH - 24f, theme.ButtonHeight), theme.TextButton);
+        var x = MARGIN + column * (COLUMN_WIDTH + COLUMN_GAP);
+        var row = UiBuilder.Element(card, name, Placement.At(Anchor.TopLeft, x, y + theme.ButtonHeight / 2f, width, theme.ButtonHeight)).Transform;
+        var caption = text(row, "Text label", labelKey, Placement.At(Anchor.Left, 0f, 0f, LABEL_WIDTH - 20f, theme.ButtonHeight), theme.TextButton);
         caption.Alignment = Alignment.Left;
+        caption.Wrap = true;
         return row;
     }
+
+    /// <summary>"Button down", the value, "Button up"; returns the value's label.</summary>
+    private static Label stepper(Transform row, SettingsPanel panel, string down, string up)
+    {
+        label(button(row, "Button down", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, STEP_BUTTON, theme.ButtonHeight),
+            new PersistentCall(panel, down), ButtonStyle.Secondary)).Text = "−";
+        var value = UiBuilder.Label(row, "Text value", "", Placement.At(Anchor.Left, LABEL_WIDTH + STEP_BUTTON + 8f, 0f, STEP_VALUE, theme.ButtonHeight),
+            theme.TextTitle);
+        value.Wrap = false;
+        value.ShrinkToFit = true;
+        label(button(row, "Button up", Placement.At(Anchor.Left, LABEL_WIDTH + STEP_BUTTON + STEP_VALUE + 16f, 0f, STEP_BUTTON, theme.ButtonHeight),
+            new PersistentCall(panel, up), ButtonStyle.Secondary)).Text = "+";
+        return value;
+    }
+
+    /// <summary>"Button toggle" showing on or off; returns its label.</summary>
+    private static Label toggle(Transform row, SettingsPanel panel, string method) =>
+        label(button(row, "Button toggle", Placement.At(Anchor.Left, LABEL_WIDTH, 0f, TOGGLE_WIDTH, theme.ButtonHeight), new PersistentCall(panel, method),
+            ButtonStyle.Secondary));
 
     private static Button button(Transform parent, string name, Placement place, PersistentCall call, ButtonStyle style)
     {

@@ -130,10 +130,11 @@ public class InteractPoint : Component
         if (sound != null) sound.play();
     }
 
-    // A hidden point does not pulse: tweens added to an inactive object would pile up until it shows again.
+    // A hidden point does not pulse: tweens added to an inactive object would pile up until it shows again. With
+    // reduced motion it stands still.
     private void playBounceAnimation()
     {
-        if (!GameObject.ActiveInHierarchy) return;
+        if (!GameObject.ActiveInHierarchy || InterfaceSettings.reducedMotion) return;
         if (dot != null) dot.AddComponent<Tween>().tween(40, 0f, 1f, Tween.ELASTIC, Tween.SCALE_ALL, Tween.NO_REVERSE);
         if (outline != null) outline.AddComponent<Tween>().tween(100, 0f, 1f, Tween.EXPO, Tween.SCALE_ALL, Tween.NO_REVERSE);
     }

@@ -46,6 +46,43 @@ public class RectLayoutTests
         Assert.Equal(dialog.Center.X, c.Transform.Position.X, 2);
     }
 
+    // The player's interface scale on the fit: taken as it is where the window has room; never so large that less
+    // than 1280x720 of the reference area shows; a smaller interface never below half a pixel a unit, nor below the
+    // fit itself on a window too small even for that.
+    public static TheoryData<int, int, float, float> Scaled => new()
+    {
+        { 1920, 1080, 1f, 1f },
+        { 1920, 1080, 1.5f, 1.5f },
+        { 1920, 1080, 0.8f, 0.8f },
+        { 1280, 720, 1.5f, 1f },
+        { 1024, 768, 1.5f, 0.8f },
+        { 1024, 768, 1.2f, 1024f / 1920f * 1.2f },
+        { 1024, 768, 0.8f, 0.5f },
+        { 800, 600, 1f, 800f / 1920f },
+        { 800, 600, 0.8f, 800f / 1920f },
+        { 640, 360, 1.5f, 0.5f },
+        { 320, 240, 1f, 1f / 6f },
+        { 320, 240, 1.5f, 0.25f },
+        { 2560, 1080, 1.5f, 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scaled))]
+    public void TheInterfaceScaleEnlargesTheCanvasWithinWhatTheWindowHolds(int width, int height, float interfaceScale, float expected)
+    {
+        RectTransform corner = null!;
+        using var scene = new UiScene(canvas => corner = UiBuilder.Element(canvas, "button", Placement.At(Anchor.BottomRight, -40, 40, 300, 100)),
+            width, height);
+        scene.Host.Input.InterfaceScale = interfaceScale;
+        UiSystem.UpdateLayout();
+
+        Assert.Equal(expected, scene.Canvas.ScaleFactor, 3);
+        var visible = new Vector2(width, height) / scene.Canvas.ScaleFactor;
+        Assert.True(visible.X >= 1280f - 0.5f && visible.Y >= 720f - 0.5f, $"only {visible} of the canvas shows");
+        // A corner element keeps to its corner, at the scaled size.
+        AssertRect(new UiRect(width - 340f * expected, 40f * expected, 300f * expected, 100f * expected), corner.ScreenRect);
+    }
+
     [Fact]
     public void ALocalPositionSetDirectlyIsKeptAsTheOffsetFromTheAnchorWhenTheParentResizes()
     {

@@ -68,6 +68,8 @@ public class TextTests
         { "組み立て組み立て組", 80, ["組み立て組", "み立て組"] },
         { "abcdefghij", 30, ["abcde", "fghij"] },
         { "one two three\nfour", 60, ["one two", "three", "four"] },
+        // Evening out never cuts a word that fits a line of its own.
+        { "Colour-blind colours", 70, ["Colour-blind", "colours"] },
     };
 
     [Theory]

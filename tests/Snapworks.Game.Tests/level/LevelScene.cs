@@ -130,6 +130,17 @@ public sealed class LevelScene : IDisposable
     /// <summary>Pulls the template out of the list across the instantiator and drops it on its slot.</summary>
     public GameObject Place(string template, int slot = 0, Action? beforeRelease = null)
     {
+        var part = PullOut(template);
+        HoldOver(template, slot);
+        beforeRelease?.Invoke();
+        Host.PointerUp();
+        Host.Step();
+        return part;
+    }
+
+    /// <summary>Pulls the template out of the list across the instantiator; the pointer stays held.</summary>
+    public GameObject PullOut(string template)
+    {
         var entry = Entry(template);
         ScrollTo(entry);
         // Parts destroyed last frame leave the list during this one, so the newest entry tells.
@@ -142,16 +153,17 @@ public sealed class LevelScene : IDisposable
         Host.Step();
         var part = Manager.instantiatedList.LastOrDefault();
         if (part == null || ReferenceEquals(part, before)) throw new InvalidOperationException($"Pulling \"{template}\" created no part.");
+        return part;
+    }
+
+    /// <summary>Moves the held part (the pointer one unit below it) to the slot of the template, or <paramref name="offset"/> away from it.</summary>
+    public void HoldOver(string template, int slot = 0, Vector3 offset = default)
+    {
         var partInfo = TestLevelModel.Parts.Single(p => p.Name == template);
-        var target = GameObject.Find(TestLevelModel.slotName(partInfo, slot))!.Transform.Position;
-        var camera = Camera.Main!;
-        var s = camera.WorldToScreenPoint(target - Lift);
+        var target = GameObject.Find(TestLevelModel.slotName(partInfo, slot))!.Transform.Position + offset;
+        var s = Camera.Main!.WorldToScreenPoint(target - Lift);
         Host.PointerMove(s.X, s.Y);
         Host.Step(2);
-        beforeRelease?.Invoke();
-        Host.PointerUp();
-        Host.Step();
-        return part;
     }
 
     /// <summary>Places every part, in an order hard mode allows.</summary>

@@ -19,13 +19,14 @@ public sealed class LevelTextFitTests
 
     [Theory]
     [MemberData(nameof(TextFit.WindowsAndLanguages), MemberType = typeof(TextFit))]
-    public void Every_text_of_a_level_fits_its_box_in_the_shipped_font(int width, int height, string language)
+    public void Every_text_of_a_level_fits_its_box_in_the_shipped_font(int width, int height, string language, int scale)
     {
         using var font = TextFit.ShippedFont(language);
         try
         {
             using var host = new TestHost();
             host.SetScreenSize(width, height);
+            InterfaceSettings.scale = scale;
             host.LoadScene(TestLevel.build);
             ServicesResources.register();
             host.Step();

@@ -4,9 +4,10 @@ using Snapworks.Engine.UI;
 namespace Snapworks.Game.Tests;
 
 /// <summary>
-/// The menu laid out on a 1280x720 and a 1920x1080 window: the blocks of the screen, of each card and of each
-/// dialog lie inside the window and apart from each other, and every text fits its box. The headless measure
-/// is a little wider than the shipped font, so what fits here fits on screen.
+/// The menu laid out on the windows of the text-fit table, at the interface scale as designed and at its two
+/// extremes: the blocks of the screen, of each card and of each dialog lie inside the window and apart from
+/// each other, and every text fits its box. The headless measure is a little wider than the shipped font, so
+/// what fits here fits on screen.
 /// </summary>
 public sealed class MenuLayoutTests : IDisposable
 {
@@ -18,18 +19,8 @@ public sealed class MenuLayoutTests : IDisposable
 
     private UiRect Rect(string path) => _menu.Get<RectTransform>(path).ScreenRect;
 
-    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
-
-    private void ApartAndInside(UiRect frame, params string[] paths)
-    {
-        var rects = paths.Select(p => (Path: p, Rect: Rect(p))).ToList();
-        foreach (var (path, rect) in rects)
-            Assert.True(rect.X >= frame.X - 0.5f && rect.Y >= frame.Y - 0.5f && rect.XMax <= frame.XMax + 0.5f && rect.YMax <= frame.YMax + 0.5f,
-                $"\"{path}\" {rect} leaves {frame}");
-        for (var i = 0; i < rects.Count; i++)
-            for (var j = i + 1; j < rects.Count; j++)
-                Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"\"{rects[i].Path}\" overlaps \"{rects[j].Path}\"");
-    }
+    // Blocks the layout leaves out on a small canvas (the subtitle, the list's hint, the model picture) are passed over.
+    private void ApartAndInside(UiRect frame, params string[] paths) => LayoutCheck.ApartAndInside(frame, _menu.Find, paths);
 
     private static void TextsFit(GameObject root) => Assert.Empty(TextFit.Misfits(root.GetComponentsInChildren<Label>()));
 
@@ -84,10 +75,11 @@ public sealed class MenuLayoutTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void The_screen_blocks_and_cards_keep_apart_and_their_texts_fit(int width, int height)
+    [MemberData(nameof(TextFit.ScaledWindows), MemberType = typeof(TextFit))]
+    public void The_screen_blocks_and_cards_keep_apart_and_their_texts_fit(int width, int height, int scale)
     {
         _menu.Host.SetScreenSize(width, height);
+        InterfaceSettings.scale = scale;
         _menu.Open();
         PlayerCoins.SetCoins(9999);
         _menu.Menu.onSetLevel(1);
@@ -109,10 +101,11 @@ public sealed class MenuLayoutTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void Every_dialog_fits_the_window_with_its_parts_apart(int width, int height)
+    [MemberData(nameof(TextFit.ScaledWindows), MemberType = typeof(TextFit))]
+    public void Every_dialog_fits_the_window_with_its_parts_apart(int width, int height, int scale)
     {
         _menu.Host.SetScreenSize(width, height);
+        InterfaceSettings.scale = scale;
         _menu.Open();
         var screen = new UiRect(0f, 0f, width, height);
         var dialogs = new (string Panel, string[] Parts)[]

@@ -12,13 +12,14 @@ public sealed class MenuTextFitTests
 {
     [Theory]
     [MemberData(nameof(TextFit.WindowsAndLanguages), MemberType = typeof(TextFit))]
-    public void Every_text_fits_its_box_in_the_shipped_font(int width, int height, string language)
+    public void Every_text_fits_its_box_in_the_shipped_font(int width, int height, string language, int scale)
     {
         using var font = TextFit.ShippedFont(language);
         try
         {
             using var host = new TestHost();
             host.SetScreenSize(width, height);
+            InterfaceSettings.scale = scale;
             GameConfig.Current = GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.FileName), _ => null) with
             {
                 ServerBaseAddress = "http://127.0.0.1:9/",

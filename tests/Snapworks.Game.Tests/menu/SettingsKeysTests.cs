@@ -26,6 +26,9 @@ public sealed class SettingsKeysTests
         { SettingsKeys.SOUND_VOLUME, "soundVolume" },
         { SettingsKeys.SOUND_MUTED, "soundMuted" },
         { SettingsKeys.PHOTO_DOUBLE_SIZE, "photoDoubleSize" },
+        { SettingsKeys.INTERFACE_SCALE, "interfaceScale" },
+        { SettingsKeys.COLOUR_BLIND_PALETTE, "colourBlindPalette" },
+        { SettingsKeys.REDUCED_MOTION, "reducedMotion" },
         { SettingsKeys.bestTime("own-7f3a", Hard), "own-7f3aHard" },
         { SettingsKeys.reset("own-7f3a"), "own-7f3a_reset" },
     };

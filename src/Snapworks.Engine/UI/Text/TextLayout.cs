@@ -140,18 +140,19 @@ public sealed class TextLayout
     }
 
     /// <summary>
-    /// The breaking at the narrowest width that still needs no more lines than the full width: the lines come out
-    /// about equally long instead of a full first line and a lone word after it.
+    /// The breaking at the narrowest width that still needs no more lines than the full width, and cuts no more
+    /// words than it: the lines come out about equally long instead of a full first line and a lone word after it.
     /// </summary>
     private static List<List<Item>> Balanced(List<Item> items, List<List<Item>> full, float width)
     {
         var best = full;
+        BreakLines(items, width, out var cutWords);
         float low = 0f, high = width;
         for (var i = 0; i < 12 && high - low > 0.5f; i++)
         {
             var mid = (low + high) / 2f;
-            var tried = BreakLines(items, mid);
-            if (tried.Count <= full.Count && tried.TrueForAll(line => VisibleWidth(line) <= mid + 0.01f))
+            var tried = BreakLines(items, mid, out var cut);
+            if (tried.Count <= full.Count && cut <= cutWords && tried.TrueForAll(line => VisibleWidth(line) <= mid + 0.01f))
             {
                 best = tried;
                 high = mid;
@@ -164,8 +165,12 @@ public sealed class TextLayout
     // Marks that never begin a line in Japanese: the long vowel, small kana, closing brackets and punctuation.
     private static bool NoLineStart(int cp) => "ーっゃゅょァィゥェォッャュョ、。，．！？）」』】・：；".Contains((char)cp) && cp <= 0xFFFF;
 
-    private static List<List<Item>> BreakLines(List<Item> items, float width)
+    private static List<List<Item>> BreakLines(List<Item> items, float width) => BreakLines(items, width, out _);
+
+    /// <summary>The lines at the width; <paramref name="cutWords"/> counts the words too long for a line that were cut.</summary>
+    private static List<List<Item>> BreakLines(List<Item> items, float width, out int cutWords)
     {
+        cutWords = 0;
         var lines = new List<List<Item>>();
         var current = new List<Item>();
         var x = 0f;
@@ -196,6 +201,7 @@ public sealed class TextLayout
                 }
                 else
                 {
+                    cutWords++;
                     lines.Add(current);
                     current = new List<Item>();
                 }

@@ -8,22 +8,21 @@ public static class PuzzleResources
     /// <summary>Registers what is not registered yet, so every start-up and every test may call it.</summary>
     public static void register()
     {
-        add(DragManager.MATERIAL_OK, glow(DragManager.MATERIAL_OK, new Color(0.30f, 0.95f, 0.45f)));
-        add(DragManager.MATERIAL_NG, glow(DragManager.MATERIAL_NG, new Color(1.00f, 0.28f, 0.25f)));
+        add(DragManager.MATERIAL_OK, glow(DragManager.MATERIAL_OK, ok: true));
+        add(DragManager.MATERIAL_NG, glow(DragManager.MATERIAL_NG, ok: false));
         addTemplate(DragNotification.PREFAB_REQUIRED, MessageTemplates.required);
         addTemplate(DragNotification.PREFAB_BLOCKED, MessageTemplates.blocked);
         addTemplate(DragNotification.PREFAB_DEPENDANT, MessageTemplates.dependant);
         addTemplate(DragNotification.PREFAB_STUCK, MessageTemplates.stuck);
     }
 
-    // A lit, slightly see-through colour with a strong emission, so the part reads as lit from inside.
-    private static Material glow(string name, Color colour) => new(name)
+    // Coloured by the palette; the drag manager paints them again at its creation, after a change of the setting.
+    private static Material glow(string name, bool ok)
     {
-        Color = colour.WithAlpha(0.85f),
-        Emission = colour * 0.55f,
-        RenderMode = RenderMode.Transparent,
-        Smoothness = 0.6f,
-    };
+        var material = new Material(name) { RenderMode = RenderMode.Transparent, Smoothness = 0.6f };
+        CuePalette.paintGlow(material, ok);
+        return material;
+    }
 
     private static void add(string path, object resource)
     {

@@ -16,8 +16,8 @@ public static class ChallengeViewTemplate
     {
         var view = LevelUi.root(NAME);
         start(view.Transform, LevelUi.theme);
-        result(view.Transform, "you win", "challenge_win", "challenge_win_detail", LevelUi.theme.Success);
-        result(view.Transform, "you lose", "challenge_lose", "challenge_lose_detail", LevelUi.theme.Danger);
+        result(view.Transform, "you win", "challenge_win", "challenge_win_detail", CuePalette.Cue.Good);
+        result(view.Transform, "you lose", "challenge_lose", "challenge_lose_detail", CuePalette.Cue.Bad);
         return view;
     }
 
@@ -42,15 +42,16 @@ public static class ChallengeViewTemplate
         user.ShrinkToFit = true;
     }
 
-    private static void result(Transform view, string name, string titleKey, string detailKey, Color colour)
+    private static void result(Transform view, string name, string titleKey, string detailKey, CuePalette.Cue cue)
     {
         var theme = LevelUi.theme;
         var banner = UiBuilder.Panel(view, name, Placement.At(Anchor.Center, 0f, 150f, 820f, 230f), theme.SurfaceRaised, theme.RadiusLarge);
         LevelUi.fadedOut(banner.GameObject);
         banner.GameObject.AddComponent<ModalPanel>();
-        var edge = UiBuilder.Image(banner.Transform, "Image edge", Placement.At(Anchor.Top, 0f, -18f, 140f, 8f), color: colour);
+        var edge = CuePalette.tag(UiBuilder.Image(banner.Transform, "Image edge", Placement.At(Anchor.Top, 0f, -18f, 140f, 8f)), cue);
         edge.CornerRadius = 4f;
-        LevelUi.text(banner.Transform, "Text title", titleKey, Placement.At(Anchor.Center, 0f, 34f, 760f, 96f), theme.TextHeadline, colour).Wrap = false;
+        CuePalette.tag(LevelUi.text(banner.Transform, "Text title", titleKey, Placement.At(Anchor.Center, 0f, 34f, 760f, 96f), theme.TextHeadline), cue)
+            .Wrap = false;
         LevelUi.text(banner.Transform, "Text detail", detailKey, Placement.At(Anchor.Center, 0f, -60f, 760f, 44f), theme.TextBody,
             theme.TextSecondary).ShrinkToFit = true;
     }

@@ -17,6 +17,9 @@ public static class GameViewTemplate
     public const float SLIDER_WIDTH = 200f;
     public const float ENTRY_HEIGHT = 150f;
     private static readonly Color TILE = Color.FromHex("#DCE4F0");
+    // The parts list's panel ends 192 from the left edge, the restart button begins 448 from the right.
+    private const float TOP_LEFT_ROOM = 208f;
+    private const float TOP_RIGHT_ROOM = 464f;
 
     public static GameObject build()
     {
@@ -110,6 +113,8 @@ public static class GameViewTemplate
     private static void topCentre(Transform view, UiTheme theme)
     {
         var top = UiBuilder.Element(view, "top center ui", Placement.At(Anchor.Top, 0f, -28f, 780f, 136f)).Transform;
+        // Between the parts list and the restart button, however narrow the canvas.
+        top.GameObject.AddComponent<FitWithin>().margins = new Padding(TOP_LEFT_ROOM, TOP_RIGHT_ROOM, 0f, 0f);
         UiBuilder.Panel(top, "Image panel", Placement.Fill, theme.Surface, 68f).RaycastTarget = false;
 
         var count = UiBuilder.Element(top, "Piece count", Placement.At(Anchor.Left, 36f, 0f, 190f, 112f)).Transform;
@@ -136,7 +141,7 @@ public static class GameViewTemplate
         best.Wrap = false;
 
         var icons = Placement.At(Anchor.Right, -36f, 0f, 176f, 56f);
-        LevelUi.badge(top, "Icon easy", "mode_easy", icons, LevelUi.easyColour);
+        LevelUi.badge(top, "Icon easy", "mode_easy", icons, LevelUi.easyColour, CuePalette.Cue.Good);
         LevelUi.badge(top, "Icon hard", "mode_hard", icons, LevelUi.hardColour);
         LevelUi.badge(top, "Icon challenge", "mode_challenge", icons, LevelUi.challengeColour);
     }
@@ -145,7 +150,7 @@ public static class GameViewTemplate
     private static void completeMessage(Transform view, UiTheme theme)
     {
         var card = UiBuilder.Panel(view, "Text model complete", Placement.At(Anchor.Top, 0f, -196f, 640f, 112f), theme.SurfaceRaised, 56f);
-        var label = LevelUi.text(card.Transform, "Text", "game_model_complete", Placement.Inset(12f), theme.TextTitle, theme.Success);
+        var label = CuePalette.tag(LevelUi.text(card.Transform, "Text", "game_model_complete", Placement.Inset(12f), theme.TextTitle), CuePalette.Cue.Good);
         label.Wrap = false;
         label.ShrinkToFit = true;
         LevelUi.passThrough(card.GameObject);

@@ -37,6 +37,8 @@ public static class TitleViewTemplate
         var view = LevelUi.root(NAME);
         UiBuilder.Group(view.GetComponent<RectTransform>()!);
         view.AddComponent<PanelFade>();
+        // On a short canvas (a large interface scale) the column shrinks to stay whole.
+        view.AddComponent<FitColumn>();
         var t = view.Transform;
 
         // The column is centred on the screen's height: 40 of padding, the heading, three modes, the two buttons.
@@ -47,7 +49,8 @@ public static class TitleViewTemplate
         heading.Wrap = false;
         heading.ShrinkToFit = true;
 
-        mode(t, "Button easy", "title_easy", "title_easy_hint", MODES_TOP, LevelUi.easyColour, withBest: true, theme);
+        var easy = mode(t, "Button easy", "title_easy", "title_easy_hint", MODES_TOP, LevelUi.easyColour, withBest: true, theme);
+        CuePalette.tag(easy.Transform.Find("Image colour")!.GameObject.GetComponent<Image>()!, CuePalette.Cue.Good);
         mode(t, "Button hard", "title_hard", "title_hard_hint", MODES_TOP - (MODE_HEIGHT + MODE_GAP), LevelUi.hardColour, withBest: true, theme);
         var challengeTop = MODES_TOP - 2f * (MODE_HEIGHT + MODE_GAP);
         var challenge = mode(t, "Button challenge", "title_challenge", "title_challenge_hint", challengeTop, LevelUi.challengeColour, withBest: false,

@@ -8,7 +8,8 @@ namespace Snapworks.Game;
 /// The main menu scene "mainMenu", built for a landscape window on the 1920x1080 canvas: the level list on the
 /// left, the selected model with its part count and completion ticks on the right, the environment carousel
 /// and play below it, the coin display in the header, and the dialogs on top (unlock, loading, error, update).
-/// The developer operations sit on a panel that F12 shows and hides.
+/// The developer operations sit on a panel that F12 shows and hides. On a canvas of another size (another
+/// window shape, the player's interface scale) <see cref="MenuLayout"/> fits the blocks to it.
 /// </summary>
 public static class MainMenuScene
 {
@@ -19,6 +20,13 @@ public static class MainMenuScene
     public const float TOP = 176f;
     public const float BODY_HEIGHT = 840f;
     public static readonly Vector2 LEVEL_CELL = new(172f, 206f);
+    public const float CELL_SPACING = 16f;
+    public const float GRID_PADDING = 14f;
+    public const float PLAY_HEIGHT = 112f;
+    public const float ENVIRONMENT_HEIGHT = 208f;
+    public const float DETAIL_GAP = 20f;
+    // The model card below its picture: the name row, the mode chips and their margins.
+    public const float MODEL_FOOT = 210f;
     public const float ENTRY_SPACING = 24f;
     public const float CAROUSEL_WIDTH = 560f;
     // Three pictures fit whole: the chosen one and its neighbours, never a neighbour cut off by the view's edge.
@@ -46,6 +54,7 @@ public static class MainMenuScene
         menuObject.AddComponent<MenuKeys>();
 
         var canvas = UiBuilder.Canvas().Transform;
+        canvas.GameObject.AddComponent<MenuLayout>();
         var backdrop = UiBuilder.Image(canvas, "Image backdrop", Placement.Fill, Resources.LoadTexture(MenuResources.BACKDROP), preserveAspect: false);
         backdrop.RaycastTarget = false;
 
@@ -54,7 +63,7 @@ public static class MainMenuScene
         var detail = UiBuilder.Element(canvas, "selected model", Placement.At(Anchor.TopRight, -MARGIN, -TOP, DETAIL_WIDTH, BODY_HEIGHT));
         modelCard(detail.Transform);
         environmentCard(detail.Transform, menu);
-        var play = MenuWidgets.button(detail.Transform, "Button play", "Play", Placement.At(Anchor.Bottom, 0f, 0f, DETAIL_WIDTH, 112f), menu,
+        var play = MenuWidgets.button(detail.Transform, "Button play", "Play", Placement.At(Anchor.Bottom, 0f, 0f, DETAIL_WIDTH, PLAY_HEIGHT), menu,
             nameof(MainMenu.loadScene));
         localise(play, "menu_play").FontSize = theme.TextTitle;
 
@@ -162,9 +171,9 @@ public static class MainMenuScene
         var content = UiBuilder.Element(viewport.Transform, "Content", new Placement(Anchor.StretchTop, Vector2.Zero, Vector2.Zero));
         var grid = content.GameObject.AddComponent<GridLayout>();
         grid.CellSize = LEVEL_CELL;
-        grid.CellSpacing = new Vector2(16f, 18f);
+        grid.CellSpacing = new Vector2(CELL_SPACING, 18f);
         grid.Columns = 5;
-        grid.Padding = new Padding(20f, 20f, 22f, 22f);
+        grid.Padding = new Padding(GRID_PADDING, GRID_PADDING, 22f, 22f);
         grid.FitContent = true;
         scroll.Viewport = viewport;
         scroll.Content = content;
@@ -214,7 +223,8 @@ public static class MainMenuScene
 
     private static void modelCard(Transform detail)
     {
-        var card = UiBuilder.Panel(detail, "model", Placement.At(Anchor.Top, 0f, 0f, DETAIL_WIDTH, 480f)).Transform;
+        var card = UiBuilder.Panel(detail, "model", Placement.At(Anchor.Top, 0f, 0f, DETAIL_WIDTH,
+            BODY_HEIGHT - ENVIRONMENT_HEIGHT - PLAY_HEIGHT - 2f * DETAIL_GAP)).Transform;
         var well = UiBuilder.Panel(card, "Image stage", Placement.At(Anchor.Top, 0f, -24f, DETAIL_WIDTH - 48f, 270f), theme.SurfaceSunken,
             theme.RadiusMedium, shadow: false);
         well.RaycastTarget = false;
@@ -227,13 +237,13 @@ public static class MainMenuScene
         picture.GameObject.AddComponent<ImageList>().sprites =
             Enumerable.Range(1, MainMenu.stageCount).Select(v => MenuResources.modelPicture((MainMenu.StageKeys)v)).ToArray();
 
-        var name = UiBuilder.Label(card, MainMenu.MODEL_NAME, "", Placement.At(Anchor.TopLeft, 32f, -310f, 460f, 60f), theme.TextTitle,
+        var name = UiBuilder.Label(card, MainMenu.MODEL_NAME, "", Placement.At(Anchor.BottomLeft, 32f, 110f, 460f, 60f), theme.TextTitle,
             alignment: Alignment.Left);
         name.Wrap = false;
         name.ShrinkToFit = true;
         // The menu names the selected model's key; the label follows the language from there.
         name.GameObject.AddComponent<Localisable>();
-        var parts = UiBuilder.Panel(card, "parts", Placement.At(Anchor.TopRight, -28f, -308f, 196f, 64f), theme.Primary.WithAlpha(0.16f), 32f, shadow: false);
+        var parts = UiBuilder.Panel(card, "parts", Placement.At(Anchor.BottomRight, -28f, 108f, 196f, 64f), theme.Primary.WithAlpha(0.16f), 32f, shadow: false);
         parts.RaycastTarget = false;
         var count = UiBuilder.Label(parts.Transform, "Text count", "", Placement.Inset(8f), theme.TextTitle, theme.TextPrimary);
         count.Wrap = false;
@@ -261,7 +271,8 @@ public static class MainMenuScene
 
     private static void environmentCard(Transform detail, MainMenu menu)
     {
-        var card = UiBuilder.Panel(detail, "environment", Placement.At(Anchor.Top, 0f, -500f, DETAIL_WIDTH, 208f)).Transform;
+        var card = UiBuilder.Panel(detail, "environment", Placement.At(Anchor.Bottom, 0f, PLAY_HEIGHT + DETAIL_GAP, DETAIL_WIDTH, ENVIRONMENT_HEIGHT))
+            .Transform;
         var heading = UiBuilder.Label(card, "Text heading", "Where to build", Placement.At(Anchor.TopLeft, 32f, -12f, 400f, 32f), theme.TextCaption,
             theme.TextSecondary, Alignment.Left);
         heading.Wrap = false;

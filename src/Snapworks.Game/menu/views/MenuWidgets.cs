@@ -40,10 +40,10 @@ public static class MenuWidgets
         return root;
     }
 
-    /// <summary>A green disc with a tick.</summary>
+    /// <summary>A disc in the good signal's colour with a tick.</summary>
     public static Image tick(Transform parent, string name, Placement place)
     {
-        var badge = UiBuilder.Panel(parent, name, place, theme.Success, place.Size.X / 2f, shadow: false);
+        var badge = CuePalette.tag(UiBuilder.Panel(parent, name, place, theme.Success, place.Size.X / 2f, shadow: false), CuePalette.Cue.Good);
         badge.RaycastTarget = false;
         var mark = UiBuilder.Label(badge.Transform, "Text tick", "✓", Placement.Fill, place.Size.X * 0.7f, theme.TextOnAccent);
         mark.Wrap = false;

@@ -17,6 +17,9 @@ public static class OwnModelCards
 {
     private const int COLUMNS = 5;
     private const float GRID_SPACING = 16f;
+
+    // A card that could not be imported is washed in the bad signal's colour.
+    private const float FAILED_ALPHA = 0.18f;
     public const string SPACER = "My models gap";
 
     // The pictures sit in folders named by their file's content, so a path always means the same picture.
@@ -101,7 +104,8 @@ public static class OwnModelCards
         }
         else
         {
-            var panel = UiBuilder.Panel(list, name, size, entry.isFailed ? theme.Danger.WithAlpha(0.18f) : theme.SurfaceRaised, theme.RadiusMedium, shadow: false);
+            var panel = UiBuilder.Panel(list, name, size, theme.SurfaceRaised, theme.RadiusMedium, shadow: false);
+            if (entry.isFailed) CuePalette.tag(panel, CuePalette.Cue.Bad, FAILED_ALPHA);
             UiBuilder.Label(panel.Transform, "Text", "", Placement.Fill, theme.TextCaption);
             root = panel.GameObject;
         }
@@ -118,8 +122,8 @@ public static class OwnModelCards
             var reasonPlace = entry.isFailed ? Placement.At(Anchor.Bottom, 0f, 4f, cell.X - 32f, 84f) : Placement.Inset(6f);
             if (entry.isFailed)
             {
-                var caption = UiBuilder.Label(frame.Transform, "Text failed", "Not importable", Placement.At(Anchor.Top, 0f, -4f, cell.X - 32f, 26f), 18f,
-                    theme.Danger);
+                var caption = CuePalette.tag(UiBuilder.Label(frame.Transform, "Text failed", "Not importable",
+                    Placement.At(Anchor.Top, 0f, -4f, cell.X - 32f, 26f), 18f), CuePalette.Cue.Bad);
                 caption.Wrap = false;
                 caption.ShrinkToFit = true;
                 caption.RaycastTarget = false;

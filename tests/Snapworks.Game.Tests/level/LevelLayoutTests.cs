@@ -1,0 +1,44 @@
+using Snapworks.Engine;
+using Snapworks.Engine.UI;
+
+namespace Snapworks.Game.Tests;
+
+/// <summary>
+/// The test level's title view and game view on the windows of the text-fit table, at the interface scale as
+/// designed and at its extremes: the blocks of each view lie inside the window and apart from each other, and
+/// every text of the view fits its box.
+/// </summary>
+public sealed class LevelLayoutTests : IClassFixture<ReplyStub>
+{
+    private const string Title = "Canvas/title view/";
+    private const string Game = "Canvas/game view/";
+    private readonly ReplyStub _stub;
+
+    public LevelLayoutTests(ReplyStub stub) => _stub = stub;
+
+    private static GameObject Find(string path) => GameObject.Find(path) ?? throw new InvalidOperationException($"No \"{path}\" in the level.");
+
+    [Theory]
+    [MemberData(nameof(TextFit.ScaledWindows), MemberType = typeof(TextFit))]
+    public void Both_views_keep_their_blocks_apart_inside_the_window(int width, int height, int scale)
+    {
+        using var font = TextFit.ShippedFont("eng");
+        using var level = new LevelScene(_stub);
+        level.Host.SetScreenSize(width, height);
+        InterfaceSettings.scale = scale;
+        level.Host.Step();
+        UiSystem.UpdateLayout(level.Host.World);
+        var screen = new UiRect(0f, 0f, width, height);
+
+        LayoutCheck.ApartAndInside(screen, Find, Title + "Image panel");
+        LayoutCheck.ApartAndInside(screen, Find, new[] { "Text heading", "Button easy", "Button hard", "Button challenge", "Button leaderboards",
+            "Button main menu" }.Select(p => Title + p).ToArray());
+        Assert.Empty(TextFit.Misfits(Find(Title).GetComponentsInChildren<Label>()));
+
+        level.Enter(TitleScreen.GameMode.Easy);
+        UiSystem.UpdateLayout(level.Host.World);
+        LayoutCheck.ApartAndInside(screen, Find, new[] { "left ui/slider/Image panel", "top center ui", "Button restart", "Button quit", "Button add",
+            "Button remove", "Button undo", "Button redo", "Button hint" }.Select(p => Game + p).ToArray());
+        Assert.Empty(TextFit.Misfits(Find(Game).GetComponentsInChildren<Label>()));
+    }
+}
