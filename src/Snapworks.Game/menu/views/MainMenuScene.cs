@@ -21,7 +21,9 @@ public static class MainMenuScene
     public const float BODY_HEIGHT = 840f;
     public static readonly Vector2 LEVEL_CELL = new(172f, 206f);
     public const float CELL_SPACING = 16f;
-    public const float GRID_PADDING = 14f;
+    public const float GRID_PADDING = 20f;
+    // The grid's right edge may come this close to the tiles: five columns in the list as designed.
+    public const float GRID_RIGHT_ROOM = 8f;
     public const float PLAY_HEIGHT = 112f;
     public const float ENVIRONMENT_HEIGHT = 208f;
     public const float DETAIL_GAP = 20f;

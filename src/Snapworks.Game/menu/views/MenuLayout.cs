@@ -71,7 +71,7 @@ public class MenuLayout : Component, ILayoutRule
             }
             var grid = find(list, "Scroll View level buttons/Viewport/Content")?.GameObject.GetComponent<GridLayout>();
             if (grid != null)
-                grid.Columns = Math.Max(1, (int)((inner.X - 2f * MainMenuScene.GRID_PADDING + MainMenuScene.CELL_SPACING)
+                grid.Columns = Math.Max(1, (int)((inner.X - MainMenuScene.GRID_PADDING - MainMenuScene.GRID_RIGHT_ROOM + MainMenuScene.CELL_SPACING + 0.5f)
                     / (MainMenuScene.LEVEL_CELL.X + MainMenuScene.CELL_SPACING)));
         }
         if (find(canvas, "selected model") is { } detail)
