@@ -49,6 +49,7 @@ public static class MessageTemplates
         var body = UiBuilder.Label(card.Transform, "Text", advice,
             Placement.At(Anchor.StretchBottom, EDGE / 2f, 20f, EDGE + 64f, 56f), theme.TextBody, theme.TextPrimary, Alignment.Left);
         body.ShrinkToFit = true;
+        body.Balance = true;
         body.GameObject.AddComponent<Localisable>().key = key;
 
         foreach (var graphic in root.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
