@@ -35,6 +35,18 @@ public sealed class PhotoModeTests : IClassFixture<ReplyStub>, IDisposable
         _level.Host.Step();
     }
 
+    // The PNG is written on another thread: frames go on, with real time for it, until it has been written or failed.
+    private void AwaitWritten()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Photo.photosPending > 0)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("The photo was not written within 20 s.");
+            Thread.Sleep(1);
+            _level.Host.Step();
+        }
+    }
+
     private static bool LevelInterfaceDrawn => GameObject.Find(TitleScreen.CANVAS)!.GetComponent<Canvas>()!.Enabled;
 
     private static bool BarShown => GameObject.Find(PhotoMode.BAR_PATH) != null;
@@ -125,7 +137,7 @@ public sealed class PhotoModeTests : IClassFixture<ReplyStub>, IDisposable
         Assert.Equal(1, request.Scale);
         var pixels = new Texture(4, 2, [.. Enumerable.Range(0, 32).Select(i => (byte)(i * 7))]);
         request.Deliver(pixels);
-        _level.Host.StepUntil(() => Photo.photosPending == 0);
+        AwaitWritten();
 
         var file = Assert.Single(Directory.GetFiles(_pictures));
         Assert.Matches(@"^ShakingToy_\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d\.png$", Path.GetFileName(file));
@@ -154,7 +166,7 @@ public sealed class PhotoModeTests : IClassFixture<ReplyStub>, IDisposable
         Tap(Key.Space);
         Assert.True(_level.Host.World.Rendering.TryTakePhotoRequest(out var request));
         request.Deliver(new Texture(2, 2));
-        _level.Host.StepUntil(() => Photo.photosPending == 0);
+        AwaitWritten();
 
         Assert.Equal(1, Photo.photosFailed);
         Assert.Null(Photo.lastPhoto);
