@@ -195,13 +195,14 @@ public sealed class Supercar2 : ModelSource
             .Add(Beam(new(-0.5f, 0.84f, 0.76f), new(0.1f, 0.86f, 0.78f), 0.02f, 0.02f, 0.008f))
             .Requires(windscreen);
         var roof = m.Part("roof", paint)
-            .Add(Side(Band(Curve([new(0.1f, 1.2f), new(-0.3f, 1.25f), new(-0.75f, 1.2f)]), 0.045f), 1.24f, 0.022f, 3).Warp(Crown))
+            // Its front edge dips under the windscreen's top, so the glass runs into it instead of butting a slab.
+            .Add(Side(Band(Curve([new(0.13f, 1.165f), new(0.0f, 1.22f), new(-0.3f, 1.25f), new(-0.75f, 1.2f)]), 0.045f), 1.24f, 0.022f, 3).Warp(Crown))
             .Add(Beam(new(-0.5f, 1.14f, -0.72f), new(-0.8f, 0.98f, -1.85f), 0.12f, 0.06f, 0.025f), Beam(new(0.5f, 1.14f, -0.72f), new(0.8f, 0.98f, -1.85f), 0.12f, 0.06f, 0.025f))
-            .Add(carbon, Side(Band(Curve([new(0.08f, 1.225f), new(-0.3f, 1.27f), new(-0.6f, 1.245f)]), 0.02f), 0.4f, 0.008f, 1).Warp(Crown))
+            .Add(carbon, Side(Band(Curve([new(0.0f, 1.226f), new(-0.3f, 1.256f), new(-0.6f, 1.236f)]), 0.012f), 0.4f, 0.005f, 1).Warp(Crown))
             .Requires(windscreen);
         seat.BlockedBy(roof);
         steering.BlockedBy(roof);
-        m.Part("roof_scoop", carbon)
+        m.Part("roof_scoop", paint)
             // Rises out of the roof from a low front edge, rounded across, and runs down into the engine cover.
             .Add(Side(Curve([new(-0.12f, 1.22f), new(-0.42f, 1.33f), new(-0.85f, 1.3f), new(-0.97f, 1.13f), new(-0.6f, 1.19f)], 3), 0.26f, 0.08f, 3))
             .Add(trim, Shapes.RoundedBox(0.2f, 0.07f, 0.02f, 0.02f, 1).Move(0, 1.3f, -0.39f))
