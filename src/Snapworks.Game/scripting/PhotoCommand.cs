@@ -6,7 +6,7 @@ namespace Snapworks.Game;
 /// <summary>
 /// The script command "photo": in photo mode, takes a photo as the shutter does and waits until its file is
 /// written (the toast shows then), so that a script can look at the file or go on; fails outside photo mode,
-/// when the photo could not be written, or when it is not written within the timeout.
+/// when the photo could not be written, or when it is not written within the timeout (seconds on the clock).
 /// </summary>
 public static class PhotoCommand
 {
@@ -17,19 +17,20 @@ public static class PhotoCommand
     {
         var timeout = args.AtEnd ? DEFAULT_TIMEOUT : args.Number("TIMEOUT");
         args.End();
-        return context => run(context, timeout);
+        return _ => run(timeout);
     }
 
-    private static IEnumerable<object?> run(ScriptContext context, float timeout)
+    private static IEnumerable<object?> run(float timeout)
     {
         var photo = PhotoMode.instance;
         if (photo == null || !photo.isActive) throw new ScriptFailedException("photo mode is not on (the camera button or P opens it)");
         var failed = photo.photosFailed;
         photo.takePhoto();
-        var started = context.Seconds;
+        // The file is written on another thread, at the clock's pace, not the frames': a fixed step runs ahead of it.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (photo.photosPending > 0)
         {
-            if (context.Seconds - started > timeout) throw new ScriptFailedException($"the photo was not written within {timeout:0} s");
+            if (waited.Elapsed.TotalSeconds > timeout) throw new ScriptFailedException($"the photo was not written within {timeout:0} s");
             yield return null;
         }
         if (photo.photosFailed != failed)

@@ -5,8 +5,8 @@ namespace Snapworks.Game.Tests;
 
 /// <summary>
 /// The test level's title view and game view on the windows of the text-fit table, at the interface scale as
-/// designed and at its extremes: the blocks of each view lie inside the window and apart from each other, and
-/// every text of the view fits its box.
+/// designed and at its extremes: the blocks of each view (and of photo mode's bar) lie inside the window and apart
+/// from each other, and every text of the view fits its box.
 /// </summary>
 public sealed class LevelLayoutTests : IClassFixture<ReplyStub>
 {
@@ -33,7 +33,19 @@ public sealed class LevelLayoutTests : IClassFixture<ReplyStub>
         LayoutCheck.ApartAndInside(screen, Find, Title + "Image panel");
         LayoutCheck.ApartAndInside(screen, Find, new[] { "Text heading", "Button easy", "Button hard", "Button challenge", "Button leaderboards",
             "Button main menu" }.Select(p => Title + p).ToArray());
+        LayoutCheck.ApartAndInside(screen, Find, Title + "Image panel", Title + PhotoTemplates.BUTTON_NAME);
         Assert.Empty(TextFit.Misfits(Find(Title).GetComponentsInChildren<Label>()));
+
+        // Photo mode's bar, alone on the screen.
+        level.Host.Input.PressKey(Key.P);
+        level.Host.Step();
+        level.Host.Input.ReleaseKey(Key.P);
+        level.Host.Step();
+        UiSystem.UpdateLayout(level.Host.World);
+        LayoutCheck.ApartAndInside(screen, Find, PhotoMode.BAR_PATH);
+        LayoutCheck.ApartAndInside(screen, Find, new[] { "Text how", "Button size", "Button shutter", "Button leave" }.Select(p => PhotoMode.BAR_PATH + "/" + p).ToArray());
+        Assert.Empty(TextFit.Misfits(Find(PhotoMode.BAR_PATH).GetComponentsInChildren<Label>()));
+        level.Core.GetComponent<PhotoMode>()!.leave();
 
         level.Enter(TitleScreen.GameMode.Easy);
         UiSystem.UpdateLayout(level.Host.World);

@@ -14,7 +14,7 @@ public sealed class LevelTextFitTests
     private static readonly string[] Extra =
     [
         LevelResources.NAME_INPUT, LevelResources.GOT_COINS, DragNotification.PREFAB_REQUIRED, DragNotification.PREFAB_BLOCKED,
-        DragNotification.PREFAB_DEPENDANT, SettingsPanelTemplate.PATH, ConsentTemplates.DIALOG, ConsentTemplates.DIALOG_JAPANESE,
+        DragNotification.PREFAB_DEPENDANT, DragNotification.PREFAB_STUCK, SettingsPanelTemplate.PATH, ConsentTemplates.DIALOG, ConsentTemplates.DIALOG_JAPANESE,
     ];
 
     [Theory]

@@ -17,7 +17,8 @@ public static class PhotoTemplates
 
     /// <summary>The camera button's bottom edge in a view, clear of the house banner along the screen's bottom.</summary>
     public const float BUTTON_BOTTOM = 56f;
-    private const float BAR_WIDTH = 1440f;
+    // Within the 1280 units a canvas keeps at the largest interface size.
+    private const float BAR_WIDTH = 1240f;
     private const float BAR_HEIGHT = 132f;
 
     public static void register()
@@ -36,17 +37,17 @@ public static class PhotoTemplates
         var bar = UiBuilder.Panel(t, "bar", Placement.At(Anchor.Bottom, 0f, 28f, BAR_WIDTH, BAR_HEIGHT), theme.Surface, BAR_HEIGHT / 2f);
         bar.RaycastTarget = true;
         var b = bar.Transform;
-        var how = LevelUi.text(b, "Text how", "photo_how", Placement.At(Anchor.Left, 56f, 0f, 640f, 100f), theme.TextBody, theme.TextSecondary,
+        var how = LevelUi.text(b, "Text how", "photo_how", Placement.At(Anchor.Left, 40f, 0f, 468f, 100f), theme.TextBody, theme.TextSecondary,
             Alignment.Left);
         // Two lines as written: how to move the view, then how to pan and go back.
         how.Wrap = false;
         how.ShrinkToFit = true;
-        LevelUi.button(b, "Button size", "photo_size_window", Placement.At(Anchor.Right, -616f, 0f, 220f, theme.ButtonHeight), ButtonStyle.Secondary);
-        var shutter = LevelUi.button(b, "Button shutter", "photo_take", Placement.At(Anchor.Right, -260f, 0f, 340f, theme.ButtonHeight));
+        LevelUi.button(b, "Button size", "photo_size_window", Placement.At(Anchor.Right, -526f, 0f, 190f, theme.ButtonHeight), ButtonStyle.Secondary);
+        var shutter = LevelUi.button(b, "Button shutter", "photo_take", Placement.At(Anchor.Right, -230f, 0f, 280f, theme.ButtonHeight));
         icon(shutter.Transform, 36f, theme.TextPrimary, theme.Primary);
         var label = shutter.GetComponentInChildren<Label>()!;
         label.RectTransform.Stretch(new Padding(80f, 16f, 16f, 16f));
-        LevelUi.button(b, "Button leave", "photo_done", Placement.At(Anchor.Right, -28f, 0f, 216f, theme.ButtonHeight), ButtonStyle.Ghost);
+        LevelUi.button(b, "Button leave", "photo_done", Placement.At(Anchor.Right, -24f, 0f, 190f, theme.ButtonHeight), ButtonStyle.Ghost);
         bar.GameObject.SetActive(false);
 
         var toast = UiBuilder.Panel(t, "toast", Placement.At(Anchor.Top, 0f, -36f, 1000f, 128f), theme.SurfaceRaised, theme.RadiusLarge);
