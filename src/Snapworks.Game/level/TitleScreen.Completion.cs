@@ -70,6 +70,8 @@ public partial class TitleScreen
         showPhotoButton(true);
         dragManager?.enabledAnimators();
         timer?.stop();
+        // Once the last part has settled in its slot.
+        CallLater(nameof(frameFinishedModel), 0.3f);
         if (switchToTitleModelOnEnd)
         {
             titleViewModel?.SetActive(true);
@@ -106,6 +108,7 @@ public partial class TitleScreen
         showPhotoButton(false);
         dragManager?.disabledAnimators();
         resetAnimations();
+        unframeFinishedModel();
         saveLevelComplete();
         ON_INCOMPLETE?.Invoke();
     }

@@ -201,6 +201,8 @@ public partial class TitleScreen : Component
 
     protected override void OnStart()
     {
+        // The views are framed for 16:9; a narrower window widens the view rather than cutting the model's side.
+        if (Camera.Main is { } camera && camera.GetComponent<KeepViewWidth>() == null) camera.GameObject.AddComponent<KeepViewWidth>();
         DragMenuList.ON_COMPLETE_QUIETLY += onGameCompleteQuietly;
         DragMenuList.ON_COMPLETE += onGameComplete;
         DragMenuList.ON_INCOMPLETE += onGameIncomplete;
@@ -261,6 +263,7 @@ public partial class TitleScreen : Component
 
     public void enterTitleView()
     {
+        framedFinished = false;
         flyCamera(TITLE_VIEW_CAM_POS);
         fade(GAME_VIEW_PATH, open: false);
         fade(TITLE_VIEW_PATH, open: true);

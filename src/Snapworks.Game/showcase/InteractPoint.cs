@@ -6,7 +6,8 @@ using Snapworks.Engine.Animation;
 namespace Snapworks.Game;
 
 /// <summary>
-/// A round tap marker over the finished model. It stays on the screen point of <see cref="followTransform"/>,
+/// A round tap marker over the finished model. It stays on the screen point of <see cref="followTransform"/>
+/// (carried by the part in that marker's slot as the part moves),
 /// pulses once a second, and a tap plays the next trigger of <see cref="animationNames"/> (with the sound of that
 /// position) on its own <see cref="animator"/> or, without one, on the parts registered under
 /// <see cref="partName"/>; then it ignores taps for <see cref="deactivationDuration"/> seconds.
@@ -68,15 +69,30 @@ public class InteractPoint : Component
         var camera = Camera.Main;
         if (followTransform == null || camera == null) return;
         // A screen canvas's world space is screen pixels: the screen point is the element's world position.
-        var screen = camera.WorldToScreenPoint(followTransform.Position);
+        var followed = followedPosition(followTransform);
+        var screen = camera.WorldToScreenPoint(followed);
         Transform.Position = new Vector3(screen.X, screen.Y, 0f);
-        facesCamera = screen.Z > 0f && facing(followTransform.Position, camera.Transform.Position);
+        facesCamera = screen.Z > 0f && facing(followed, camera.Transform.Position);
         if (group == null) return;
         var target = facesCamera ? 1f : 0f;
         var step = FADE_SPEED * Time.DeltaTime;
         group.Alpha = Math.Abs(target - group.Alpha) <= step ? target : group.Alpha + MathF.Sign(target - group.Alpha) * step;
         group.Interactable = facesCamera;
         group.BlocksRays = facesCamera;
+    }
+
+    /// <summary>
+    /// Where the marker's point is now. A marker under a slot stands where the part in that slot is at rest; once a
+    /// part fills the slot the point rides on the part's moving child (its clips pose the mesh children, which sit
+    /// at the part's origin at rest, while the part's root stays in the slot), so the marker stays on a door as it
+    /// swings open or on a rising periscope. Without a part, or a part without children, it is the marker's own place.
+    /// </summary>
+    public static Vector3 followedPosition(Transform marker)
+    {
+        var part = marker.Parent?.GameObject.GetComponent<SnapID>()?.setObject;
+        if (part == null || part.Transform.ChildCount == 0) return marker.Position;
+        var atRest = part.Transform.InverseTransformPoint(marker.Position);
+        return part.Transform.GetChild(0).TransformPoint(atRest);
     }
 
     // Outward is the way from the model's middle to the point; without the gesture rig every point counts as facing.

@@ -91,6 +91,44 @@ public sealed class InteractPointTests : IDisposable
     }
 
     [Fact]
+    public void Under_a_filled_slot_the_point_rides_on_the_parts_moving_child_and_returns_to_the_slot_when_it_empties()
+    {
+        // A slot moved and turned, its marker two units along the slot's x; a part in it whose mesh child swings.
+        var slot = new GameObject("door (1)");
+        slot.Transform.Position = new Vector3(1f, -1f, 0f);
+        slot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);
+        var snap = slot.AddComponent<SnapID>();
+        var marker = new GameObject("tap door", slot.Transform).Transform;
+        marker.LocalPosition = new Vector3(2f, 1f, 0f);
+        _point.followTransform = marker;
+        var part = new GameObject("door");
+        part.Transform.SetPositionAndRotation(slot.Transform.Position, slot.Transform.Rotation);
+        var child = new GameObject("door paint", part.Transform).Transform;
+        Vector2 screenOf(Vector3 world)
+        {
+            var s = _camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+
+        var cases = new (string Case, Action Set, Vector3 Expected)[]
+        {
+            ("empty slot", () => { }, slot.Transform.TransformPoint(new Vector3(2f, 1f, 0f))),
+            ("part at rest", () => snap.setObject = part, slot.Transform.TransformPoint(new Vector3(2f, 1f, 0f))),
+            // A quarter turn about the slot's y carries the slot-frame point (2, 1, 0) to (0, 1, -2).
+            ("part swung open", () => child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2),
+                slot.Transform.TransformPoint(new Vector3(0f, 1f, -2f))),
+            ("part slid along", () => child.LocalPosition = new Vector3(0f, 0.5f, 0f), slot.Transform.TransformPoint(new Vector3(0f, 1.5f, -2f))),
+            ("part taken out", () => snap.setObject = null, slot.Transform.TransformPoint(new Vector3(2f, 1f, 0f))),
+        };
+        foreach (var (name, set, expected) in cases)
+        {
+            set();
+            _host.Step();
+            Assert.True(Vector2.Distance(screenOf(expected), OnScreen) < 1e-2f, $"{name}: at {OnScreen}, not {screenOf(expected)}");
+        }
+    }
+
+    [Fact]
     public void A_point_without_an_object_to_follow_stays_where_it_is()
     {
         _point.followTransform = null;
