@@ -315,6 +315,6 @@ public sealed class Airport : ModelSource
          .Tap("jet_bridge", bridgeRoot + bridgeRun * 0.5f + new Vector3(0, 0.7f, 0), "open", "close");
         m.Recolour(livery, "#2463B5", "#C8303B", "#2E8B57", "#F07D1A")
          .Recolour(hangarSkin, "#8FA3B5", "#B5A28F", "#9DB58F", "#A3A3A3")
-         .View(22, 34, 1.05f);
+         .View(22, 38, 1.05f);
     }
 }

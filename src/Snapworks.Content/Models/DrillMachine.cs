@@ -453,7 +453,7 @@ public sealed class DrillMachine : ModelSource
          .Tap("cab_door_right", new Vector3(1.3f, 2.0f, 3.2f), "open", "close");
         m.Recolour(paint, "#D9462B", "#2F6DB5", "#3C8D4F", "#E3A21A")
          .Recolour(cabPaint, "#F1F1EC", "#F1F1EC", "#2A2B2F", "#F1F1EC")
-         .View(42, 20, 1.05f);
+         .View(80, 24, 1.05f);
     }
 
     // The derrick narrows from the drill floor to the crown; the width at a number of sections from the floor.

@@ -273,6 +273,6 @@ public sealed class Forklift2 : ModelSource
 
         m.Recolour(paint, "#E2552A", "#E9EBEE", "#2F6DB5", "#3F9B54", "#F2B705")
          .Recolour(drumPaint, "#2F6DB5", "#C8312B", "#F2B705", "#2F6DB5", "#3F9B54")
-         .View(-50, 18);
+         .View(-72, 20);
     }
 }

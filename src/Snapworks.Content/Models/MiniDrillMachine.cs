@@ -113,7 +113,12 @@ public sealed class MiniDrillMachine : ModelSource
         m.Part("operator_seat", seatVinyl)
             .Add(Shapes.RoundedBox(0.38f, 0.1f, 0.36f, 0.04f, 2).Move(seatAt))
             .Add(Shapes.RoundedBox(0.38f, 0.42f, 0.1f, 0.04f, 2).RotateX(-10).Move(seatAt + new Vector3(0, 0.24f, -0.18f)))
-            .Add(dark, Shapes.Cylinder(0.05f, 0.22f, 8).Move(seatAt - new Vector3(0, 0.16f, 0)))
+            // A boxed pedestal from the deck up under the whole cushion, and arm rests at its sides.
+            .Add(dark, Shapes.RoundedBox(0.32f, 0.24f, 0.3f, 0.03f, 1).Move(seatAt - new Vector3(0, 0.16f, 0)),
+                Shapes.RoundedBox(0.05f, 0.05f, 0.26f, 0.02f, 1).Move(seatAt + new Vector3(-0.21f, 0.16f, 0.02f)),
+                Shapes.RoundedBox(0.05f, 0.05f, 0.26f, 0.02f, 1).Move(seatAt + new Vector3(0.21f, 0.16f, 0.02f)),
+                Shapes.Box(0.03f, 0.16f, 0.04f).Move(seatAt + new Vector3(-0.21f, 0.08f, -0.08f)),
+                Shapes.Box(0.03f, 0.16f, 0.04f).Move(seatAt + new Vector3(0.21f, 0.08f, -0.08f)))
             .Requires(chassis);
         var panel = m.Part("control_panel", dark)
             .Add(Shapes.RoundedBox(0.5f, 0.45f, 0.14f, 0.03f, 1).Move(-0.35f, Deck + 0.36f, 0.77f))
@@ -135,8 +140,11 @@ public sealed class MiniDrillMachine : ModelSource
             .Requires(rail);
 
         // The mast at the front, the head that runs on it, the rod and auger, the stabilisers and rack.
+        // The mast's foot carries the outrigger arms the stabiliser legs hang from, clear of the auger between them.
+        var armAt = new Vector3(0.37f, 0.5f, MastZ + 0.08f);
         var mastBase = m.Part("mast_base", dark)
             .Add(Shapes.Box(0.5f, 0.25f, 0.3f).Move(0, Deck + 0.1f, MastZ - 0.1f))
+            .Add(Shapes.Box(0.34f, 0.1f, 0.18f).Move(armAt), Shapes.Box(0.34f, 0.1f, 0.18f).Move(armAt with { X = -armAt.X }))
             .Add(steel, Rod(new Vector3(-0.28f, Deck + 0.15f, MastZ), new Vector3(0.28f, Deck + 0.15f, MastZ), 0.05f, 10))
             .Requires(chassis);
         var mast = m.Part("mast", paint)
@@ -174,7 +182,7 @@ public sealed class MiniDrillMachine : ModelSource
             .Add(Shapes.Sweep(Paths.Bezier(hoseFrom, hoseFrom + new Vector3(0.35f, -0.2f, -0.1f), new Vector3(0.0f, Deck + 0.6f, 0.6f), new Vector3(-0.3f, Deck + 0.25f, 0.5f), 14), 0.025f, 6),
                 Shapes.Sweep(Paths.Bezier(hoseFrom + new Vector3(0, -0.1f, 0), hoseFrom + new Vector3(0.4f, -0.4f, -0.1f), new Vector3(0.1f, Deck + 0.4f, 0.6f), new Vector3(-0.25f, Deck + 0.22f, 0.45f), 14), 0.025f, 6))
             .Requires(head, hydraulic);
-        var legAt = new Vector3(-0.45f, 0.3f, MastZ + 0.1f);
+        var legAt = new Vector3(-0.45f, 0.3f, MastZ + 0.08f);
         m.Part("stabiliser_leg", paint)
             .Add(Shapes.Box(0.12f, 0.4f, 0.12f).Move(legAt + new Vector3(0, 0.12f, 0)))
             .Add(chrome, Shapes.Cylinder(0.035f, 0.3f, 8).Move(legAt - new Vector3(0, 0.15f, 0)))

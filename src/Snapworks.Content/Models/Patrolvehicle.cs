@@ -193,8 +193,13 @@ public sealed class Patrolvehicle : ModelSource
             .Requires(quarterLeft, quarterRight);
         m.Part("side_step", black)
             .Add(Shapes.RoundedBox(0.2f, 0.05f, 1.7f, 0.02f, 1).Move(-0.96f, 0.52f, -0.1f))
-            .Add(steel, Enumerable.Range(0, 3).Select(i => Shapes.Box(0.1f, 0.06f, 0.06f).Move(-0.85f, 0.54f, -0.8f + 0.7f * i)).ToArray())
-            .AlsoOpposite()
+            // Three outriggers from the frame rail carry the step, each with a hanger up to the sill.
+            .Add(Enumerable.Range(0, 3).Select(i => Shapes.Box(0.42f, 0.05f, 0.07f).Move(-0.7f, 0.53f, -0.8f + 0.7f * i)).ToArray())
+            .Add(Enumerable.Range(0, 3).Select(i => Shapes.Box(0.03f, 0.2f, 0.07f).Move(-0.865f, 0.62f, -0.8f + 0.7f * i)).ToArray())
+            // Raised treads across the board.
+            .Add(steel, Enumerable.Range(0, 9).Select(i => Shapes.RoundedBox(0.17f, 0.016f, 0.05f, 0.006f, 1).Move(-0.96f, 0.551f, -0.9f + 0.2f * i)).ToArray())
+            // Turned half round, so the outriggers point inboard on the right as well.
+            .AlsoOpposite(180)
             .Requires(frame, floor);
         var windscreen = m.Part("windscreen", glass)
             .Add(Beam(new(0, BeltY, 0.98f), new(0, RoofY - 0.04f, 0.82f), 1.54f, 0.03f, 0.01f))

@@ -483,7 +483,7 @@ public sealed class PlaneL76 : ModelSource
          .Tap("controls", new Vector3(4.5f, Wing(4.5f).Y + 0.2f, -0.4f), "open", "close");
 
         m.Recolour(livery, "#1F4E9E", "#C8312B", "#2E8B57", "#F26B1D", "#2A2B30")
-         .View(-38, 20, 1.05f);
+         .View(-60, 32, 1.05f);
     }
 
     // A window pane lying on the body at a station, at an angle round the body (0° = the left side, 90° = the top),

@@ -25,7 +25,7 @@ public sealed class PuzzleCube : ModelSource
         (Vector3.UnitZ, "green", ["#009B48", "#9FE2BF", "#39FF6A", "#6B8F4E"]),
         (-Vector3.UnitZ, "blue", ["#0046AD", "#9CC8F2", "#2FD7FF", "#3E6A8A"]),
         (Vector3.UnitX, "red", ["#D42A3F", "#C6A6F0", "#FF2E6E", "#A8402F"]),
-        (-Vector3.UnitX, "orange", ["#FFA53A", "#FFBE98", "#FF9A1F", "#D9782F"]),
+        (-Vector3.UnitX, "orange", ["#FF8F1F", "#FFBE98", "#FF9A1F", "#D9782F"]),
     ];
 
     public override string StageKey => "PuzzleCube";
@@ -34,7 +34,9 @@ public sealed class PuzzleCube : ModelSource
     {
         var body = Plastic("cube body", "#18191D");
         var axle = Metal("axle", "#9A9EA6");
-        var stickers = Faces.Select(f => Paint($"sticker {f.Name}", f.Hex[0])).ToArray();
+        // Orange in shade reads as brown: its stickers carry a little glow of their own, so the face turned from
+        // the light stays orange.
+        var stickers = Faces.Select(f => f.Name == "orange" ? Emissive($"sticker {f.Name}", f.Hex[0], 0.3f) : Paint($"sticker {f.Name}", f.Hex[0])).ToArray();
 
         // Core: a ball with six short axles, one into each face centre.
         var core = m.Part("core", body)

@@ -53,7 +53,8 @@ public sealed class SightCar : ModelSource
             .Add(Shapes.RoundedBox(1.66f, 0.36f, 0.06f, 0.025f, 1).Move(0, 0.62f, -1.64f))
             .Add(accent, Shapes.RoundedBox(0.07f, 0.05f, 1.72f, 0.015f, 1).Move(-0.8f, 0.68f, -0.45f), Shapes.RoundedBox(0.07f, 0.05f, 1.72f, 0.015f, 1).Move(0.8f, 0.68f, -0.45f),
                 Shapes.RoundedBox(1.68f, 0.05f, 0.07f, 0.015f, 1).Move(0, 0.68f, -1.64f))
-            .Add(chrome, Enumerable.Range(0, 7).Select(i => Shapes.Cylinder(0.018f, 0.3f, 6).Move(-0.3f + 0.1f * i, 0.66f, 1.83f)).ToArray())
+            .Add(chrome, Grille(out var grilleBack))
+            .Add(frame, grilleBack)
             .Add(frame, Shapes.RoundedBox(0.14f, 0.04f, 1.1f, 0.015f, 1).Move(-0.86f, 0.42f, 0), Shapes.RoundedBox(0.14f, 0.04f, 1.1f, 0.015f, 1).Move(0.86f, 0.42f, 0))
             .Requires(chassis);
 
@@ -103,6 +104,7 @@ public sealed class SightCar : ModelSource
             .AlsoAt(o => new Vector3(-o.X, o.Y, -1.52f))
             .Requires(body);
 
+        // The fringe: a valance hanging from the canopy's edge all round, cut into scallops of alternate colours.
         var fringeRed = new MeshBuilder();
         var fringeWhite = new MeshBuilder();
         var scallop = 0;
@@ -110,11 +112,11 @@ public sealed class SightCar : ModelSource
         {
             var run = to - from;
             var count = (int)MathF.Round(run.Length() / 0.2f);
-            var turn = MathF.Atan2(run.X, run.Z) * 180 / MathF.PI;
+            var turn = MathF.Atan2(-run.Z, run.X) * 180 / MathF.PI;
             for (var i = 0; i < count; i++)
             {
-                var at = from + run * ((i + 0.5f) / count) + new Vector3(0, RoofY - 0.06f, 0);
-                var piece = Shapes.Cylinder(0.1f, 0.015f, 12).Scale(1, 1, 0.9f).RotateZ(90).RotateY(turn - 90).Move(at);
+                var at = from + run * ((i + 0.5f) / count) + new Vector3(0, RoofY, 0);
+                var piece = Scallop(run.Length() / count).RotateY(turn).Move(at);
                 (scallop++ % 2 == 0 ? fringeRed : fringeWhite).Append(piece);
             }
         }
@@ -138,6 +140,36 @@ public sealed class SightCar : ModelSource
          .Recolour(canvas, "#C8303B", "#2F7D5B", "#27427A", "#E67E22")
          .Recolour(accent, "#C8303B", "#2F7D5B", "#27427A", "#E67E22")
          .View(36, 20);
+    }
+
+    // One scallop of the canopy's fringe, hanging from y = 0 in the XY plane: a strip as wide as the step with a
+    // half round below it, thin across Z. The strips of a run touch, so the fringe is one band.
+    private static MeshBuilder Scallop(float width)
+    {
+        const float top = 0.02f;
+        const float drop = 0.05f;
+        var half = width / 2;
+        var outline = new List<Vector2> { new(-half, top), new(half, top), new(half, -drop) };
+        for (var k = 1; k < 8; k++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI * k / 8);
+            outline.Add(new Vector2(half * cos, -drop - half * 0.8f * sin));
+        }
+        outline.Add(new Vector2(-half, -drop));
+        return Front(outline, 0.018f, 0.006f, 1);
+    }
+
+    // The radiator grille set into the nose, leaning back with it: upright chrome bars standing on a dark panel in
+    // a chrome surround. The panel comes back as its own mesh.
+    private static MeshBuilder Grille(out MeshBuilder back)
+    {
+        const float lean = -14f;
+        var at = new Vector3(0, 0.67f, 1.8f);
+        back = Shapes.RoundedBox(0.62f, 0.3f, 0.08f, 0.02f, 1).RotateX(lean).Move(at);
+        var bars = new MeshBuilder()
+            .Append(Shapes.RoundedBox(0.72f, 0.38f, 0.06f, 0.03f, 2).Move(0, 0, -0.02f))
+            .Append(Enumerable.Range(0, 7).Select(i => Shapes.RoundedBox(0.035f, 0.3f, 0.05f, 0.012f, 1).Move(-0.27f + 0.09f * i, 0, 0.035f)).ToArray());
+        return bars.RotateX(lean).Move(at);
     }
 
     // A curved mudguard over the wheel of one axle: a band of the wheel's circle, a little wider than the tyre.

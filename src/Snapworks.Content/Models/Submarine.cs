@@ -38,7 +38,9 @@ public sealed class Submarine : ModelSource
     {
         var wood = Matte("walnut", "#6B4A2F");
         var brass = Metal("brass", "#C9A24A");
+        // A satin finish: a glossy hull shows one highlight blob along a plain tube.
         var hull = Paint("hull", "#3E4754");
+        hull.Smoothness = 0.42f;
         var antifouling = Paint("antifouling", "#8E2F2A");
         var casingPaint = Matte("casing", "#4A5461");
         var interior = Plastic("interior", "#D9DCDF");
@@ -352,6 +354,7 @@ public sealed class Submarine : ModelSource
 
         // The pressure hull: rings of four plates, the bow dome and the stern cone.
         var skinMesh = HullSkin();
+        var seamMesh = Seams();
         var bowLower = m.Part("bow_dome_lower", antifouling)
             .Add(MeshCuts.Keep(skinMesh, c => c.Z > BowJoin && Angle(c) >= 90))
             .IconFrom(-60, -30)
@@ -370,19 +373,27 @@ public sealed class Submarine : ModelSource
             var (front, back) = (Rings[k], Rings[k + 1]);
             bool In(Vector3 c) => c.Z <= front && c.Z > back;
             var n = k + 1;
-            var bottom = m.Part($"hull_ring_{n}_bottom", antifouling).Add(MeshCuts.Keep(skinMesh, c => In(c) && Angle(c) >= 135)).IconFrom(35, -35).Requires(keel, frame);
+            var bottom = m.Part($"hull_ring_{n}_bottom", antifouling)
+                .Add(MeshCuts.Keep(skinMesh, c => In(c) && Angle(c) >= 135))
+                .Add(dark, MeshCuts.Keep(seamMesh, c => In(c) && Angle(c) >= 135))
+                .IconFrom(35, -35).Requires(keel, frame);
             var left = m.Part($"hull_ring_{n}_left", hull)
                 .Add(MeshCuts.Keep(skinMesh, c => In(c) && Angle(c) >= 45 && Angle(c) < 90 && c.X < 0))
                 .Add(antifouling, MeshCuts.Keep(skinMesh, c => In(c) && Angle(c) >= 90 && Angle(c) < 135 && c.X < 0))
+                .Add(dark, MeshCuts.Keep(seamMesh, c => In(c) && Angle(c) >= 45 && Angle(c) < 135 && c.X < 0))
+                .Add(white, BootTop(front, back, -1))
                 .IconFrom(-70, 10)
                 .Requires(bottom, bulkhead);
             var right = m.Part($"hull_ring_{n}_right", hull)
                 .Add(MeshCuts.Keep(skinMesh, c => In(c) && Angle(c) >= 45 && Angle(c) < 90 && c.X >= 0))
                 .Add(antifouling, MeshCuts.Keep(skinMesh, c => In(c) && Angle(c) >= 90 && Angle(c) < 135 && c.X >= 0))
+                .Add(dark, MeshCuts.Keep(seamMesh, c => In(c) && Angle(c) >= 45 && Angle(c) < 135 && c.X >= 0))
+                .Add(white, BootTop(front, back, 1))
                 .IconFrom(70, 10)
                 .Requires(bottom, bulkhead);
             var top = m.Part($"hull_ring_{n}_top", hull)
                 .Add(MeshCuts.Keep(skinMesh, c => In(c) && Angle(c) < 45))
+                .Add(dark, MeshCuts.Keep(seamMesh, c => In(c) && Angle(c) < 45))
                 .Requires(left, right);
             foreach (var inside in rooms[k]) inside.BlockedBy(top);
             tops.Add(top);
@@ -501,7 +512,7 @@ public sealed class Submarine : ModelSource
             .Add(Shapes.Cylinder(0.16f, 0.26f, 14).RotateX(90).Move(Prop))
             .Pivot(Prop)
             .Requires(sternTube);
-        var bladeMesh = Shapes.Sweep(Paths.Smooth([new Vector3(0, 0.1f, 0), new Vector3(0.06f, 0.4f, -0.02f), new Vector3(0.14f, 0.72f, -0.04f)], 4), t => 0.09f - 0.06f * t * t, 6).Scale(1, 1, 0.35f).RotateY(30).Move(Prop);
+        var bladeMesh = Blade().Move(Prop);
         var blade = m.Part("propeller_blade", bronze).Add(bladeMesh).Pivot(Prop);
         for (var k = 1; k < 7; k++) blade.AlsoAt(Prop, new Vector3(0, 0, 360f * k / 7));
         blade.Requires(hub);
@@ -656,6 +667,53 @@ public sealed class Submarine : ModelSource
     // Degrees between straight up and the direction of a point from the hull's axis.
     private static float Angle(Vector3 c) =>
         MathF.Acos(Math.Clamp((c.Y - Axis) / MathF.Max(1e-5f, MathF.Sqrt(c.X * c.X + (c.Y - Axis) * (c.Y - Axis))), -1, 1)) * 180 / MathF.PI;
+
+    // A broad skewed blade standing up from the shaft's axis at the origin: a scimitar outline, widest past half
+    // its span with the tip swept back against the turn, turned to its pitch about its own span.
+    private static MeshBuilder Blade()
+    {
+        var lead = new List<Vector2>();
+        var trail = new List<Vector2>();
+        for (var k = 0; k <= 8; k++)
+        {
+            var t = k / 8f;
+            var y = 0.08f + 0.62f * t;
+            var chord = 0.14f + 0.2f * MathF.Sin(MathF.PI * MathF.Min(1f, t * 0.85f + 0.1f)) * (1f - 0.55f * t * t * t);
+            var skew = 0.16f * t * t;
+            lead.Add(new Vector2(skew + chord * 0.45f, y));
+            trail.Add(new Vector2(skew - chord * 0.55f, y));
+        }
+        trail.Reverse();
+        var outline = Outlines.Smooth([.. lead, new Vector2(0.16f + 0.02f, 0.74f), .. trail], 2);
+        return Shapes.Extrude(outline, 0.035f, 0.012f, 1).RotateY(38);
+    }
+
+    // Dark welded seams, a band just proud of the skin at the front edge of every ring of plates (the bow joint
+    // included), on the skin's own segments so the plates' cuts share them.
+    private static MeshBuilder Seams()
+    {
+        var seams = new MeshBuilder();
+        foreach (var z in Rings.Take(5))
+        {
+            // The bow narrows forward: the band takes the wider of its two edges.
+            var r = MathF.Max(RadiusAt(z - 0.045f), RadiusAt(z)) + 0.004f;
+            seams.Append(Shapes.Lathe([new(r, z - 0.045f), new(r, z - 0.005f)], 24, 10).RotateX(90).Move(0, Axis, 0));
+        }
+        return seams;
+    }
+
+    // The pale boot-top line along the waterline of one side (-1 left, 1 right) between two ring cuts: a flat
+    // strip lying on the skin where the grey meets the red.
+    private static MeshBuilder BootTop(float front, float back, int side)
+    {
+        var path = new List<Vector3>();
+        for (var k = 0; k <= 8; k++)
+        {
+            var z = back + 0.01f + (front - back - 0.02f) * k / 8;
+            path.Add(new Vector3(side * (RadiusAt(z) - 0.012f), Axis, z));
+        }
+        return Shapes.Sweep(path, 0.035f, 8);
+    }
 
     // The whole pressure hull, turned about the long axis with a ring at every cut.
     private static MeshBuilder HullSkin()

@@ -111,11 +111,12 @@ public sealed class Windmill : ModelSource
             .Pivot(new Vector3(0, Hub.Y, 1.2f))
             .Requires(curb);
         var capTop = TowerTop + 0.16f;
-        var capShell = Shapes.Lathe([new(1.2f, 0), new(1.22f, 0.3f), new(1.1f, 0.75f), new(0.8f, 1.15f), new(0.35f, 1.4f), new(0, 1.45f)], 16, 50).Scale(1, 1, 1.35f).Move(0, capTop, 0.05f);
+        var capAt = new Vector3(0, capTop, 0.05f);
         var capPart = m.Part("cap", cap)
-            .Add(capShell)
-            .Add(wood, Shapes.Tube(1.26f, 1.14f, 0.16f, 16).Scale(1, 1, 1.35f).Move(0, capTop + 0.08f, 0.05f))
-            .Add(sailWood, Shapes.Sweep(Paths.Smooth([new(0, capTop + 0.4f, -1.6f), new(0, capTop + 1.2f, -1.05f), new(0, capTop + 1.47f, 0.05f), new(0, capTop + 1.25f, 1.1f), new(0, capTop + 0.55f, 1.6f)], 5), 0.07f, 6))
+            .Add(CapShell().Move(capAt))
+            .Add(wood, Shapes.Tube(1.26f, 1.14f, 0.16f, 16).Scale(1, 1, CapLength / CapHalfWidth).Move(0, capTop + 0.08f, 0.05f))
+            .Add(sailWood, Shapes.Sweep(Enumerable.Range(0, 17).Select(k => CapPoint(-0.93f + 1.86f * k / 16, 0, 0.03f) + capAt).ToList(), 0.07f, 6))
+            .Add(wood, CapRibs().Move(capAt))
             .Requires(curb);
         windshaft.BlockedBy(capPart);
         m.Part("finial", trim)
@@ -123,8 +124,8 @@ public sealed class Windmill : ModelSource
             .Add(brass, Rod(new Vector3(0, capTop + 1.4f, 0.05f), new Vector3(0, capTop + 2.0f, 0.05f), 0.025f, 6), Shapes.Sphere(0.05f, 8).Move(0, capTop + 2.0f, 0.05f))
             .Requires(capPart);
         m.Part("name_board", trim)
-            .Add(Shapes.RoundedBox(0.9f, 0.22f, 0.05f, 0.02f, 1).RotateX(-35).Move(0, Hub.Y + 0.5f, 1.42f))
-            .Add(sailWood, Shapes.Box(0.7f, 0.05f, 0.02f).RotateX(-35).Move(0, Hub.Y + 0.5f, 1.45f))
+            .Add(Shapes.RoundedBox(0.9f, 0.22f, 0.05f, 0.02f, 1).RotateX(-25).Move(0, Hub.Y + 0.5f, 1.63f))
+            .Add(sailWood, Shapes.Box(0.7f, 0.05f, 0.02f).RotateX(-25).Move(0, Hub.Y + 0.5f, 1.66f))
             .Requires(capPart);
 
         // The tail pole runs from the back of the cap down to the gallery, where a winch wheel turns the cap.
@@ -172,6 +173,49 @@ public sealed class Windmill : ModelSource
          .Recolour(trim, "#2F6B4F", "#F1E9D8", "#C9A227", "#B23A2E")
          .Recolour(tower, "#F1E9D8", "#6E4A34", "#F1E9D8", "#D9CDB4")
          .View(28, 10, 0.95f);
+    }
+
+    private const float CapHalfWidth = 1.24f;
+    private const float CapLength = 1.68f;
+    private const float CapHeight = 1.5f;
+
+    // A point of the cap's shell over its base at the origin: t runs from the tail (-1) to the front (1), u across
+    // from the left eave (-1) to the right (1), lifted off the shell by `off`. An upturned boat: an oval plan, a
+    // pointed arch across with steep eaves, a ridge that stays high and drops into a prow at either end.
+    private static Vector3 CapPoint(float t, float u, float off = 0f)
+    {
+        var halfWidth = CapHalfWidth * MathF.Sqrt(MathF.Max(0f, 1f - t * t));
+        var ridge = CapHeight * MathF.Cbrt(MathF.Max(0f, 1f - MathF.Abs(t * t * t)));
+        var across = MathF.Pow(MathF.Max(0f, 1f - MathF.Pow(MathF.Abs(u), 1.5f)), 0.75f);
+        var width = halfWidth + off;
+        return new Vector3(width * u, ridge * across + off, CapLength * t);
+    }
+
+    // The cap's shell, one sheet over a grid of CapPoint, closer together towards the prows.
+    private static MeshBuilder CapShell()
+    {
+        const int along = 30;
+        const int round = 18;
+        var shell = new MeshBuilder();
+        var rows = new int[along + 1, round + 1];
+        for (var i = 0; i <= along; i++)
+            for (var j = 0; j <= round; j++)
+            {
+                var t = MathF.Sin(MathF.PI / 2 * (2f * i / along - 1f));
+                rows[i, j] = shell.AddVertex(CapPoint(t, 2f * j / round - 1f), Vector3.UnitY, new Vector2((float)j / round, (float)i / along));
+            }
+        for (var i = 0; i < along; i++)
+            for (var j = 0; j < round; j++) shell.AddQuad(rows[i, j], rows[i + 1, j], rows[i + 1, j + 1], rows[i, j + 1]);
+        return shell.Smooth(50);
+    }
+
+    // Boards across the cap over its ridge, standing a little off the shell.
+    private static MeshBuilder CapRibs()
+    {
+        var ribs = new MeshBuilder();
+        foreach (var t in new[] { -0.62f, -0.3f, 0.02f, 0.34f, 0.64f })
+            ribs.Append(Shapes.Sweep(Enumerable.Range(0, 13).Select(k => CapPoint(t, -0.98f + 1.96f * k / 12, 0.02f)).ToList(), 0.035f, 5));
+        return ribs;
     }
 
     // The rotor rests in a saltire, each sail a quarter turn from the next.
