@@ -63,7 +63,14 @@ public partial class TitleScreen
         var top = height * 0.75f;
         var bottom = height * 0.16f;
         var right = width * 0.85f;
-        if (RectTransform.Of(GameObject.Find(GAME_VIEW_PATH)?.Transform.Find(COMPLETE_BANNER)?.GameObject) is { } banner) top = banner.ScreenRect.Y;
+        if (RectTransform.Of(GameObject.Find(GAME_VIEW_PATH)?.Transform.Find(COMPLETE_BANNER)?.GameObject) is { } banner)
+        {
+            // The banner pops in from nothing: its room is that of its full size.
+            var popping = banner.Transform.LocalScale;
+            banner.Transform.LocalScale = Vector3.One;
+            top = banner.ScreenRect.Y;
+            banner.Transform.LocalScale = popping;
+        }
         if (RectTransform.Of(GameObject.Find(ColorPickerPanel.VIEW_NAME)?.Transform.Find(ColorPickerPanel.LAYOUT_NAME)?.GameObject) is { } swatches)
             bottom = swatches.ScreenRect.YMax;
         if (RectTransform.Of(GameObject.Find(GAME_VIEW_PATH)?.Transform.Find("Button add")?.GameObject) is { } add) right = add.ScreenRect.X;

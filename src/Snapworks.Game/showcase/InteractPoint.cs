@@ -85,12 +85,16 @@ public class InteractPoint : Component
     /// Where the marker's point is now. A marker under a slot stands where the part in that slot is at rest; once a
     /// part fills the slot the point rides on the part's moving child (its clips pose the mesh children, which sit
     /// at the part's origin at rest, while the part's root stays in the slot), so the marker stays on a door as it
-    /// swings open or on a rising periscope. Without a part, or a part without children, it is the marker's own place.
+    /// swings open or on a rising periscope. Without a part, or a part without children, or while the part plays a
+    /// looping clip, it is the marker's own place.
     /// </summary>
     public static Vector3 followedPosition(Transform marker)
     {
         var part = marker.Parent?.GameObject.GetComponent<SnapID>()?.setObject;
         if (part == null || part.Transform.ChildCount == 0) return marker.Position;
+        // A part spinning on the spot (a wheel, a propeller) stays where it is: its marker keeps still instead of circling with it.
+        var controller = part.GetComponent<AnimationController>();
+        if (controller?.StateMachine?.FindState(controller.CurrentState ?? "")?.Clip is { Loop: true }) return marker.Position;
         var atRest = part.Transform.InverseTransformPoint(marker.Position);
         return part.Transform.GetChild(0).TransformPoint(atRest);
     }

@@ -58,6 +58,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.True(failure == null, $"{failure}\nthe list: {order}");
         Assert.Equal(mode, TitleScreen.gameMode);
         Assert.True(GameObject.Find("core")!.GetComponent<DragMenuList>()!.isComplete);
+        AssertClearOfTheInterface();
 
         // A tap on the first tap point facing the camera plays its first trigger on the parts registered under its
         // name (points on the far side of the model take no taps).
@@ -86,5 +87,38 @@ public sealed class LevelPlayTests : IDisposable
         Assert.NotEmpty(swappers);
         Assert.All(swappers, s => Assert.Same(s.materials[1], s.GetComponent<MeshRenderer>()!.SharedMaterial));
         Assert.DoesNotContain(_host.LogLines, l => l.Contains("Exception") || l.Contains(" (1) not found"));
+    }
+
+    /// <summary>
+    /// The finished model, as the camera sees it, stands under the completion banner (at its full size: it pops in
+    /// and out), above the colour swatches and left of the mode buttons, so nothing of it or its tap points is
+    /// covered while the player looks at it.
+    /// </summary>
+    private static void AssertClearOfTheInterface()
+    {
+        var camera = Camera.Main!;
+        var banner = GameObject.Find("Canvas/game view/Text model complete")!.Transform;
+        var popped = banner.LocalScale;
+        banner.LocalScale = System.Numerics.Vector3.One;
+        var bannerBottom = banner.GameObject.GetComponent<RectTransform>()!.ScreenRect.Y;
+        banner.LocalScale = popped;
+        var swatchesTop = GameObject.Find("Canvas/colours view/layout group")!.GetComponent<RectTransform>()!.ScreenRect.YMax;
+        var buttonsLeft = GameObject.Find("Canvas/game view/Button add")!.GetComponent<RectTransform>()!.ScreenRect.X;
+        var min = new System.Numerics.Vector2(float.PositiveInfinity);
+        var max = new System.Numerics.Vector2(float.NegativeInfinity);
+        foreach (var renderer in GameObject.Find("rotate_up_down/rotate_left_right/instantiated")!.GetComponentsInChildren<MeshRenderer>())
+        {
+            var b = renderer.WorldBounds;
+            for (var k = 0; k < 8; k++)
+            {
+                var corner = new System.Numerics.Vector3((k & 1) == 0 ? b.Min.X : b.Max.X, (k & 2) == 0 ? b.Min.Y : b.Max.Y, (k & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var screen = camera.WorldToScreenPoint(corner);
+                min = System.Numerics.Vector2.Min(min, new(screen.X, screen.Y));
+                max = System.Numerics.Vector2.Max(max, new(screen.X, screen.Y));
+            }
+        }
+        const float slack = 2f;
+        Assert.True(max.Y <= bannerBottom + slack && min.Y >= swatchesTop - slack && max.X <= buttonsLeft + slack && min.X >= -slack,
+            $"the finished model spans {min}..{max} on the screen; the banner's bottom is at {bannerBottom}, the swatches' top at {swatchesTop}, the buttons' left at {buttonsLeft}");
     }
 }

@@ -104,6 +104,12 @@ public sealed class InteractPointTests : IDisposable
         var part = new GameObject("door");
         part.Transform.SetPositionAndRotation(slot.Transform.Position, slot.Transform.Rotation);
         var child = new GameObject("door paint", part.Transform).Transform;
+        var machine = new AnimationStateMachine("door");
+        machine.AddState("rest");
+        machine.AddState("spin", new AnimationClip("door spin") { Loop = true });
+        var controller = part.AddComponent<AnimationController>();
+        controller.StateMachine = machine;
+        controller.Enabled = false;
         Vector2 screenOf(Vector3 world)
         {
             var s = _camera.WorldToScreenPoint(world);
@@ -118,6 +124,8 @@ public sealed class InteractPointTests : IDisposable
             ("part swung open", () => child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2),
                 slot.Transform.TransformPoint(new Vector3(0f, 1f, -2f))),
             ("part slid along", () => child.LocalPosition = new Vector3(0f, 0.5f, 0f), slot.Transform.TransformPoint(new Vector3(0f, 1.5f, -2f))),
+            // Spinning on the spot, the part keeps its marker still rather than carrying it round.
+            ("part spinning", () => controller.Play("spin"), slot.Transform.TransformPoint(new Vector3(2f, 1f, 0f))),
             ("part taken out", () => snap.setObject = null, slot.Transform.TransformPoint(new Vector3(2f, 1f, 0f))),
         };
         foreach (var (name, set, expected) in cases)
