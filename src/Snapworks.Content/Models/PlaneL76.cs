@@ -459,7 +459,8 @@ public sealed class PlaneL76 : ModelSource
             .Add(Beam(new(0, AxisY + Radius - 0.02f, 2.3f), new(0, AxisY + Radius + 0.3f, 2.15f), 0.03f, 0.08f, 0.01f))
             .Requires(front);
         m.Part("antenna_wire", dark)
-            .Add(Rod(new(0, AxisY + Radius + 0.3f, 2.15f), new(0, AxisY + 1.9f, -3.5f), 0.006f, 4))
+            // Thick enough to stay a line in the title view rather than breaking into specks.
+            .Add(Rod(new(0, AxisY + Radius + 0.3f, 2.15f), new(0, AxisY + 1.9f, -3.5f), 0.016f, 6))
             .Requires(mast, fin);
         m.Part("beacon", red)
             .Add(Shapes.Sphere(0.06f, 10).Scale(1, 0.7f, 1).Move(0, AxisY + Radius, 0.2f))

@@ -41,7 +41,8 @@ internal static class BeachEnvironment
         // The level cameras stand up to about 12.5 out from the model, in front of it; the palms stand beyond that
         // and lean out over the water, so that no trunk or crown comes between a camera and the model; none stands
         // straight behind the model either, where a tall model's masts or aerials would seem to carry it.
-        foreach (var (angle, r, height) in new[] { (-2.85f, 14f, 6.2f), (-0.3f, 14f, 5f), (0.6f, 15.5f, 5.6f), (2.6f, 15.5f, 4.6f) })
+        // (The tall one stands off to the right behind: further round it stood behind the crane's mast in its game view.)
+        foreach (var (angle, r, height) in new[] { (-1.45f, 14f, 6.2f), (-0.3f, 14f, 5f), (0.6f, 15.5f, 5.6f), (2.6f, 15.5f, 4.6f) })
         {
             var foot = new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r);
             palm(trunks, fronds, nuts, foot with { Y = sandHeight(new Vector2(foot.X, foot.Z)) - 0.1f }, height, angle, rng);
@@ -62,8 +63,9 @@ internal static class BeachEnvironment
         }
         add(env, "rocks", rocks, matte("rock", "#8A8378", 0.2f));
 
-        // Off to the left behind the model, clear of the largest models' bases and out from behind their outlines.
-        umbrella(env, new Vector3(-9.5f, 0f, -2.0f));
+        // Off to the left in front, clear of the largest models' bases and out from behind the outlines every level
+        // camera sees (behind on the left it stood behind the crane's mast and most large models).
+        umbrella(env, new Vector3(MathF.Cos(1.9f) * 9.7f, 0f, MathF.Sin(1.9f) * 9.7f));
         var islands = new MeshBuilder();
         foreach (var (angle, r, w, h) in new[] { (-1.9f, 150f, 26f, 7f), (-1.2f, 175f, 18f, 4f), (-0.5f, 160f, 30f, 9f), (2.2f, 170f, 22f, 5f) })
             islands.Append(Shapes.Sphere(1f, 20, 8).Scale(w, h, w * 0.45f).Warp(q => q with { Y = MathF.Max(q.Y, 0f) })
