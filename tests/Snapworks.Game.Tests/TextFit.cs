@@ -7,8 +7,8 @@ public static class TextFit
 {
     /// <summary>
     /// The window sizes the interface must fit, from the smallest the game allows, each in every language, at the
-    /// interface scale as designed (100 %); and the two extremes of the scale on the smallest usual window and a
-    /// large one.
+    /// interface scale as designed (100 %); the two extremes of the scale on the smallest usual window and a large
+    /// one; and windows dragged smaller than the game opens.
     /// </summary>
     public static TheoryData<int, int, string, int> WindowsAndLanguages()
     {
@@ -25,6 +25,7 @@ public static class TextFit
         (1280, 720, 100), (1920, 1080, 100), (1024, 576, 100), (1024, 768, 100),
         (1024, 768, InterfaceSettings.MIN_SCALE), (1024, 768, InterfaceSettings.MAX_SCALE),
         (1920, 1080, InterfaceSettings.MIN_SCALE), (1920, 1080, InterfaceSettings.MAX_SCALE),
+        (800, 600, 100), (960, 540, InterfaceSettings.MAX_SCALE),
     ];
 
     /// <summary>The windows alone, each with its scale.</summary>

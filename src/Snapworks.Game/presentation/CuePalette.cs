@@ -29,7 +29,8 @@ public static class CuePalette
     // The glows are lit from inside, so their colours are purer than the interface's.
     private static readonly Color GLOW_OK = new(0.30f, 0.95f, 0.45f);
     private static readonly Color GLOW_NG = new(1.00f, 0.28f, 0.25f);
-    private static readonly Color GLOW_OK_SAFE = new(0.22f, 0.58f, 1.00f);
+    // A light blue, so that the part stands out from the blue of the empty slots' ghosts.
+    private static readonly Color GLOW_OK_SAFE = new(0.40f, 0.78f, 1.00f);
     private static readonly Color GLOW_NG_SAFE = new(1.00f, 0.60f, 0.08f);
 
     /// <summary>Raised when the palette setting changes.</summary>

@@ -9,7 +9,8 @@ namespace Snapworks.Game.Tests;
 /// large text (24 px and up at the 720-high window, 36 on the 1080 canvas). What lies under a label is worked out
 /// as drawn: the plain images before it in draw order that cover its centre, blended over the backdrop. Controls
 /// that are switched off are left out, as the guidelines leave them out; so are the labels of the filled action
-/// buttons, whose white on the action colours is a choice of the look, not a caption.
+/// buttons, whose white on the action colours is a choice of the look, not a caption. Both palettes are read:
+/// the standard one and the colour-blind-safe one.
 /// </summary>
 public sealed class TextContrastTests : IClassFixture<ReplyStub>
 {
@@ -18,21 +19,26 @@ public sealed class TextContrastTests : IClassFixture<ReplyStub>
 
     public TextContrastTests(ReplyStub stub) => _stub = stub;
 
-    [Fact]
-    public void Every_text_of_the_menu_reads_against_its_background()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_text_of_the_menu_reads_against_its_background(bool safePalette)
     {
         using var menu = new MenuHost();
+        InterfaceSettings.colourBlindPalette = safePalette;
         menu.Open();
         menu.Host.Step(30);
         AssertReadable(GameObject.Find("Canvas")!);
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_text_of_the_title_and_game_views_reads_against_its_background(bool inGame)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Every_text_of_the_title_and_game_views_reads_against_its_background(bool inGame, bool safePalette)
     {
-        using var level = new LevelScene(_stub);
+        using var level = new LevelScene(_stub, beforeLoad: () => InterfaceSettings.colourBlindPalette = safePalette);
         if (inGame) level.Enter(TitleScreen.GameMode.Hard);
         level.Host.Step(30);
         AssertReadable(GameObject.Find("Canvas")!);
