@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Snapworks.Server.Tests.Support;
 
 /// <summary>
-/// deploy/local/snapworks-local: PostgreSQL, three server instances and nginx on 127.0.0.1, in a folder of its own,
-/// running the server the tests were built with.
+/// deploy/local/snapworks-local: PostgreSQL, three server instances, nginx and its health checker on 127.0.0.1, in
+/// a folder of its own, running the server the tests were built with.
 /// </summary>
 public sealed class LocalArrangement : IAsyncDisposable
 {
@@ -38,15 +38,25 @@ public sealed class LocalArrangement : IAsyncDisposable
     public static bool Available =>
         (File.Exists("/usr/sbin/nginx") || File.Exists("/usr/bin/nginx")) && Directory.Exists("/usr/lib/postgresql");
 
-    public static async Task<LocalArrangement> StartAsync()
+    /// <summary>The health checker's log: one line for each instance taken out or back, and each reload.</summary>
+    public string HealthLog => File.ReadAllText(Path.Combine(Folder, "health.log"));
+
+    /// <summary>The server lines of the upstream list nginx includes, as the health checker keeps it.</summary>
+    public string[] Upstreams =>
+        File.ReadAllLines(Path.Combine(Folder, "nginx", "upstreams.conf")).Where(l => l.StartsWith("server ", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>Starts the arrangement; <paramref name="environment"/> adds settings of the script (SNAPWORKS_HEALTH_INTERVAL).</summary>
+    public static async Task<LocalArrangement> StartAsync(Dictionary<string, string>? environment = null)
     {
-        var script = Script();
+        var script = DeployFiles.Find("local/snapworks-local");
         var folder = Path.Combine(Path.GetTempPath(), "snapworks-arrangement-" + Guid.NewGuid().ToString("N")[..12]);
-        await RunAsync(script, ["start", folder], new Dictionary<string, string>
+        var settings = new Dictionary<string, string>
         {
             ["SNAPWORKS_SERVER_DLL"] = ServerProcess.ServerDll,
             ["SNAPWORKS_PG_OPTIONS"] = "-c fsync=off",
-        });
+        };
+        foreach (var (name, value) in environment ?? []) settings[name] = value;
+        await RunAsync(script, ["start", folder], settings);
         var values = File.ReadAllLines(Path.Combine(folder, "arrangement.env"))
             .Select(line => line.Split('=', 2))
             .ToDictionary(parts => parts[0], parts => parts[1].Trim('\''));
@@ -55,19 +65,17 @@ public sealed class LocalArrangement : IAsyncDisposable
 
     public Task KillInstanceAsync(int n) => RunAsync(_script, ["kill-instance", Folder, n.ToString()]);
 
-    public Task StartInstanceAsync(int n) => RunAsync(_script, ["start-instance", Folder, n.ToString()]);
+    /// <summary>Starts instance n again; <paramref name="postgres"/> gives it another connection string.</summary>
+    public Task StartInstanceAsync(int n, string? postgres = null) =>
+        RunAsync(_script, ["start-instance", Folder, n.ToString()],
+            postgres == null ? null : new Dictionary<string, string> { ["SNAPWORKS_INSTANCE_POSTGRES"] = postgres });
+
+    /// <summary>SIGSTOP: the process keeps its sockets and answers nothing, as a hung one.</summary>
+    public Task PauseInstanceAsync(int n) => RunAsync(_script, ["pause-instance", Folder, n.ToString()]);
+
+    public Task ResumeInstanceAsync(int n) => RunAsync(_script, ["resume-instance", Folder, n.ToString()]);
 
     public async ValueTask DisposeAsync() => await RunAsync(_script, ["stop", Folder]);
-
-    private static string Script()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "deploy", "local", "snapworks-local");
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException("deploy/local/snapworks-local is not above the test folder");
-    }
 
     private static async Task RunAsync(string script, string[] args, Dictionary<string, string>? environment = null)
     {
