@@ -90,8 +90,7 @@ public sealed class ArrangementHealthTests(ITestOutputHelper output)
         var after = sent.Where(s => s.At >= outAt + ReloadSettles && s.At < clock.Elapsed - RequestTimeout).ToList();
         output.WriteLine($"before it was out: {before.Count(s => s.Status == TimedOut)} of {before.Count} timed out; after: {after.Count(s => s.Status == TimedOut)} of {after.Count}");
         Assert.Contains(before, s => s.Status == TimedOut);
-        Assert.NotEmpty(after);
-        Assert.All(after, s => Assert.Equal(200, s.Status));
+        AssertAnswered(after);
 
         // Running again: back in, and nginx sends it requests.
         mark = LogLines(arrangement);
@@ -117,8 +116,8 @@ public sealed class ArrangementHealthTests(ITestOutputHelper output)
         var unavailable = sent.Count(s => s.At >= shutAt && s.At < gatedOutAt && s.Status == (int)HttpStatusCode.ServiceUnavailable);
         after = sent.Where(s => s.At >= gatedOutAt + ReloadSettles && s.At < clock.Elapsed - RequestTimeout).ToList();
         output.WriteLine($"503 before it was out: {unavailable}; after: {after.Count(s => s.Status != 200)} of {after.Count} not 200");
-        Assert.NotEmpty(after);
-        Assert.All(after, s => Assert.Equal(200, s.Status));
+        Assert.True(unavailable > 0, "no 503 while its database was shut");
+        AssertAnswered(after);
 
         mark = LogLines(arrangement);
         gate.Open();
@@ -127,6 +126,16 @@ public sealed class ArrangementHealthTests(ITestOutputHelper output)
         await stop.CancelAsync();
         await Task.WhenAll(traffic);
         output.WriteLine($"{sent.Count} requests, {sent.Count(s => s.Status == Dropped)} dropped by a reload, sent at " + string.Join(", ", sent.Where(s => s.Status == Dropped).Select(s => s.At.TotalSeconds.ToString("F2"))) + " s");
+    }
+
+    /// <summary>
+    /// Every request answered 200, none timed out or refused with 503. A connection that nginx's reload closed
+    /// as the client reused it is no answer from an instance, and is let through.
+    /// </summary>
+    private static void AssertAnswered(List<Sent> requests)
+    {
+        Assert.Contains(requests, s => s.Status == 200);
+        Assert.All(requests, s => Assert.True(s.Status is 200 or Dropped, $"a request sent at {s.At.TotalSeconds:F2} s got {s.Status}"));
     }
 
     private static int LogLines(LocalArrangement arrangement) => arrangement.HealthLog.Split('\n').Length - 1;

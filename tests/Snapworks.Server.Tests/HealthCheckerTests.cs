@@ -11,8 +11,8 @@ public sealed class HealthCheckerTests
 {
     private const string Conf = "/etc/nginx/test.conf";
 
-    // Rounds of a fifth of a second, so that each step below takes a fraction of one.
-    private static readonly string[] Fast = ["--interval", "0.2", "--timeout", "0.5", "--nginx-conf", Conf];
+    // Rounds of a fifth of a second (a second while an instance hangs), so that each step takes a second or two.
+    private static readonly string[] Fast = ["--interval", "0.2", "--timeout", "1", "--nginx-conf", Conf];
 
     private static string Line(FakeInstance instance, bool down = false) =>
         $"server {instance.Address} max_fails=2 fail_timeout=5s{(down ? " down" : "")};";
@@ -42,7 +42,7 @@ public sealed class HealthCheckerTests
         b.Status = FakeInstance.NoAnswer;
         await checker.WaitForLogAsync("every instance is failing");
         await checker.WaitForLogAsync("nginx reloaded: 2 of 2 instances in");
-        Assert.Contains($"{b.Address} out: 2 failed probes in a row, the last no answer in 0.5s", checker.Log);
+        Assert.Contains($"{b.Address} out: 2 failed probes in a row, the last no answer in 1s", checker.Log);
         Assert.Equal([Line(a), Line(b)], checker.Servers);
         Assert.Equal(2, checker.Reloads);
 
@@ -52,7 +52,8 @@ public sealed class HealthCheckerTests
         await checker.WaitForLogAsync("nginx reloaded: 1 of 2 instances in", 2);
         Assert.Equal([Line(a), Line(b, down: true)], checker.Servers);
 
-        // Nothing changes from here on, so nothing is reloaded.
+        // The hung one now answers 503: still out, so the list stays and nothing is reloaded.
+        b.Status = 503;
         seen = a.Probes;
         await WaitUntilAsync(() => a.Probes >= seen + 4);
         Assert.Equal(3, checker.Reloads);
