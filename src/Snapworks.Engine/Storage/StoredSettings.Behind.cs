@@ -62,7 +62,7 @@ public sealed partial class StoredSettings
         }
     }
 
-    /// <summary>Waits until every change made so far is in the file (or has failed to go there).</summary>
+    /// <summary>Waits until every change made so far outside an open scope is in the file (or has failed to go there).</summary>
     public void Flush()
     {
         Task? writer;
