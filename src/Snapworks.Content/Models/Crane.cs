@@ -236,9 +236,9 @@ public sealed class Crane : ModelSource
             .Requires(jibs[^1]));
         trolley.BlockedBy(tip);
         Slews(m.Part("trolley_rope", rope)
-            // Ropes at least two pixels wide in the title view, where thinner ones break into specks.
-            .Add(Lattice.Bar(new Vector3(JibStart + 0.7f, Deck + 0.13f, 0.1f), new Vector3(TrolleyX - 0.45f, Deck - 0.15f, 0.1f), 0.045f, Vector3.UnitY),
-                Lattice.Bar(new Vector3(TrolleyX + 0.45f, Deck - 0.15f, -0.1f), new Vector3(JibEnd - 0.2f, Deck + 0.1f, -0.1f), 0.045f, Vector3.UnitY))
+            // Ropes about two pixels wide in the title view (the crane is shown at under half size), where thinner ones break into specks.
+            .Add(Lattice.Bar(new Vector3(JibStart + 0.7f, Deck + 0.13f, 0.1f), new Vector3(TrolleyX - 0.45f, Deck - 0.15f, 0.1f), 0.09f, Vector3.UnitY),
+                Lattice.Bar(new Vector3(TrolleyX + 0.45f, Deck - 0.15f, -0.1f), new Vector3(JibEnd - 0.2f, Deck + 0.1f, -0.1f), 0.09f, Vector3.UnitY))
             .Requires(trolleyWinch, trolley));
 
         // Counter-jib with the hoist winch and its weights.
@@ -291,8 +291,8 @@ public sealed class Crane : ModelSource
         // The hoist rope over the apex and out to the trolley, the hook block and hook, and the load.
         var hookAt = new Vector3(TrolleyX, 10.6f, 0);
         var hoistRope = Slews(m.Part("hoist_rope", rope)
-            .Add(Shapes.Sweep([hoistAt + new Vector3(0, 0.3f, 0), new Vector3(0, Apex - 0.05f, 0), new Vector3(TrolleyX - 0.2f, Deck - 0.32f, 0)], 0.025f, 4))
-            .Add(Lattice.Bar(new Vector3(TrolleyX - 0.2f, Deck - 0.35f, 0.06f), hookAt + new Vector3(-0.2f, 0.5f, 0.06f), 0.05f, Vector3.UnitZ), Lattice.Bar(new Vector3(TrolleyX + 0.2f, Deck - 0.35f, -0.06f), hookAt + new Vector3(0.2f, 0.5f, -0.06f), 0.05f, Vector3.UnitZ))
+            .Add(Shapes.Sweep([hoistAt + new Vector3(0, 0.3f, 0), new Vector3(0, Apex - 0.05f, 0), new Vector3(TrolleyX - 0.2f, Deck - 0.32f, 0)], 0.045f, 4))
+            .Add(Lattice.Bar(new Vector3(TrolleyX - 0.2f, Deck - 0.35f, 0.06f), hookAt + new Vector3(-0.2f, 0.5f, 0.06f), 0.09f, Vector3.UnitZ), Lattice.Bar(new Vector3(TrolleyX + 0.2f, Deck - 0.35f, -0.06f), hookAt + new Vector3(0.2f, 0.5f, -0.06f), 0.09f, Vector3.UnitZ))
             .Requires(hoist, trolley, head));
         var block = Slews(m.Part("hook_block", yellow)
             .Add(Shapes.RoundedBox(0.6f, 0.6f, 0.3f, 0.05f, 1).Move(hookAt + new Vector3(0, 0.35f, 0)))
@@ -309,12 +309,12 @@ public sealed class Crane : ModelSource
             .Requires(hook));
         var spreader = Slews(m.Part("spreader_bar", yellow)
             .Add(Shapes.Box(1.4f, 0.12f, 0.12f).Move(TrolleyX, spreaderY, 0))
-            .Add(rope, Lattice.Bar(new Vector3(TrolleyX, spreaderY + 0.35f, 0), new Vector3(TrolleyX - 0.65f, spreaderY + 0.05f, 0), 0.04f, Vector3.UnitZ), Lattice.Bar(new Vector3(TrolleyX, spreaderY + 0.35f, 0), new Vector3(TrolleyX + 0.65f, spreaderY + 0.05f, 0), 0.04f, Vector3.UnitZ))
+            .Add(rope, Lattice.Bar(new Vector3(TrolleyX, spreaderY + 0.35f, 0), new Vector3(TrolleyX - 0.65f, spreaderY + 0.05f, 0), 0.08f, Vector3.UnitZ), Lattice.Bar(new Vector3(TrolleyX, spreaderY + 0.35f, 0), new Vector3(TrolleyX + 0.65f, spreaderY + 0.05f, 0), 0.08f, Vector3.UnitZ))
             .Requires(chain));
         var palletY = spreaderY - 1.0f;
         var pallet = Slews(m.Part("pallet", timber)
             .Add(Pallet(new Vector3(TrolleyX, palletY, 0)))
-            .Add(rope, new[] { (-0.6f, -0.45f), (0.6f, -0.45f), (-0.6f, 0.45f), (0.6f, 0.45f) }.Select(c => Lattice.Bar(new Vector3(TrolleyX + Math.Sign(c.Item1) * 0.65f, spreaderY - 0.05f, 0), new Vector3(TrolleyX + c.Item1, palletY + 0.08f, c.Item2), 0.04f, Vector3.UnitY)).ToArray())
+            .Add(rope, new[] { (-0.6f, -0.45f), (0.6f, -0.45f), (-0.6f, 0.45f), (0.6f, 0.45f) }.Select(c => Lattice.Bar(new Vector3(TrolleyX + Math.Sign(c.Item1) * 0.65f, spreaderY - 0.05f, 0), new Vector3(TrolleyX + c.Item1, palletY + 0.08f, c.Item2), 0.08f, Vector3.UnitY)).ToArray())
             .Requires(spreader));
         Slews(m.Part("brick_stack", brick).Add(Bricks(new Vector3(TrolleyX, palletY + 0.08f, 0), 4, 3, 3)).Requires(pallet));
 

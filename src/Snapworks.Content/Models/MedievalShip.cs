@@ -301,15 +301,15 @@ public sealed class MedievalShip : ModelSource
         m.Part("fore_shrouds", rope).Add(Shrouds(ForeZ, 4.45f)).Pivot(ShroudCentre(ForeZ, 4.45f)).AlsoOpposite(180).Requires(foremast, channel, top);
         m.Part("main_shrouds", rope).Add(Shrouds(MainZ, 5.05f)).Pivot(ShroudCentre(MainZ, 5.05f)).AlsoOpposite(180).Requires(mainmast, channel, top);
         m.Part("mizzen_shrouds", rope).Add(Shrouds(MizzenZ, 4.6f)).Pivot(ShroudCentre(MizzenZ, 4.6f)).AlsoOpposite(180).Requires(mizzen, channel);
-        m.Part("forestay", rope).Add(Rod(new(0, 4.55f, ForeZ), bowspritFoot + (bowspritTip - bowspritFoot) * 0.62f, 0.018f, 6)).Requires(foremast, bowsprit);
-        m.Part("mainstay", rope).Add(Rod(new(0, 5.15f, MainZ), new(0, 2.8f, ForeZ - 0.1f), 0.018f, 6)).Requires(mainmast, foremast);
-        m.Part("mizzen_stay", rope).Add(Rod(new(0, 4.9f, MizzenZ), new(0, 3.3f, MainZ - 0.1f), 0.015f, 6)).Requires(mizzen, mainmast);
+        m.Part("forestay", rope).Add(Rod(new(0, 4.55f, ForeZ), bowspritFoot + (bowspritTip - bowspritFoot) * 0.62f, 0.02f, 6)).Requires(foremast, bowsprit);
+        m.Part("mainstay", rope).Add(Rod(new(0, 5.15f, MainZ), new(0, 2.8f, ForeZ - 0.1f), 0.02f, 6)).Requires(mainmast, foremast);
+        m.Part("mizzen_stay", rope).Add(Rod(new(0, 4.9f, MizzenZ), new(0, 3.3f, MainZ - 0.1f), 0.02f, 6)).Requires(mizzen, mainmast);
         var backstayTop = new Vector3(0.03f, 7.1f, MainZ);
         var backstayFoot = new Vector3(Breadth(Sof(-1.0f, 2.4f), 2.4f), 2.4f, -1.0f);
         var backstayTurn = LimbTurn(backstayTop, backstayFoot);
         var backstayLength = Vector3.Distance(backstayTop, backstayFoot);
         m.Part("backstay", rope)
-            .Add(Shapes.Cylinder(0.015f, backstayLength, 6).Move(0, -backstayLength * 0.5f, 0).Rotate(backstayTurn).Move(backstayTop))
+            .Add(Shapes.Cylinder(0.018f, backstayLength, 6).Move(0, -backstayLength * 0.5f, 0).Rotate(backstayTurn).Move(backstayTop))
             .Pivot(backstayTop, EulerAngles.FromQuaternion(backstayTurn)).AlsoMirroredPose(backstayTop, EulerAngles.FromQuaternion(backstayTurn))
             .Requires(mainTopmast, bulwark, bulwarkStbd);
 
@@ -675,7 +675,8 @@ public sealed class MedievalShip : ModelSource
     private static MeshBuilder FlagStripe(Vector3 at) =>
         Shapes.Box(0.016f, 0.12f, 0.6f).Move(0, 0, -0.3f).Warp(p => p with { X = p.X + 0.05f * MathF.Sin(-p.Z * 7f) }).Move(at);
 
-    // The port shrouds of a mast: ropes from the channel up to the mast head, with ratlines across them.
+    // The port shrouds of a mast: ropes from the channel up to the mast head, with ratlines across them, thick
+    // enough to draw as lines in the title view (thinner rigging broke into specks there).
     private static MeshBuilder Shrouds(float z, float headY)
     {
         var b = new MeshBuilder();
@@ -684,11 +685,11 @@ public sealed class MedievalShip : ModelSource
         const int ropes = 5;
         var feet = Enumerable.Range(0, ropes).Select(k => foot + new Vector3(0, 0, -0.3f + 0.15f * k)).ToArray();
         var heads = Enumerable.Range(0, ropes).Select(k => head + new Vector3(0, 0, -0.08f + 0.04f * k)).ToArray();
-        for (var k = 0; k < ropes; k++) b.Append(Rod(feet[k], heads[k], 0.012f, 4));
+        for (var k = 0; k < ropes; k++) b.Append(Rod(feet[k], heads[k], 0.018f, 4));
         for (var r = 1; r < 7; r++)
         {
             var t = r / 7f;
-            b.Append(Rod(Vector3.Lerp(feet[0], heads[0], t), Vector3.Lerp(feet[^1], heads[^1], t), 0.008f, 4));
+            b.Append(Rod(Vector3.Lerp(feet[0], heads[0], t), Vector3.Lerp(feet[^1], heads[^1], t), 0.013f, 4));
         }
         return b;
     }

@@ -627,7 +627,8 @@ public sealed class Submarine : ModelSource
             .Add(Shapes.Sphere(0.3f, 10, 5).Scale(1.2f, 0.5f, 1.4f).Move(0, Axis - RadiusAt(5.6f) + 0.12f, 5.6f))
             .Requires(bowLower);
         m.Part("whip_antenna", steel)
-            .Add(Shapes.Cylinder(0.012f, 0.8f, 5).Move(0.12f, HullTop + 0.5f, -0.9f))
+            // Two pixels across in the title view, where a thinner whip breaks into specks.
+            .Add(Shapes.Cylinder(0.02f, 0.8f, 6).Move(0.12f, HullTop + 0.5f, -0.9f))
             .Requires(casingAft);
 
         m.Tap("propeller", Prop + new Vector3(0.6f, 0.6f, 0), "spin", "stop")
