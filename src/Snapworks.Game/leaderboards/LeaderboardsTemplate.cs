@@ -42,6 +42,8 @@ public static class LeaderboardsTemplate
         var board = root.AddComponent<Leaderboards>();
 
         var card = UiBuilder.Panel(root.Transform, "Panel", Placement.At(Anchor.Center, 0f, 0f, PANEL_WIDTH, PANEL_HEIGHT));
+        // Whole on a canvas smaller than the card (a large interface size).
+        card.GameObject.AddComponent<FitWithin>().margins = new Padding(LevelUi.PANEL_MARGIN);
         var title = UiBuilder.Label(card.Transform, "Text title", "Leaderboards",
             Placement.At(Anchor.TopLeft, MARGIN, -36f, 900f, 64f), theme.TextHeadline, theme.TextPrimary, Alignment.Left);
         title.Wrap = false;

@@ -8,7 +8,8 @@ namespace Snapworks.Game;
 /// Keeps a block of the interface whole inside its parent, <see cref="margins"/> from the parent's edges: when the
 /// room is smaller than the block (a large interface scale, a small window) the block shrinks evenly just enough to
 /// fit and moves inside the room; with room to spare it stays as built. A top bar between a side list and corner
-/// buttons, or a dialog card on a short window, so keeps its own proportions and never covers its neighbours.
+/// buttons, or a dialog card on a short window, so keeps its own proportions and never covers its neighbours. A
+/// scale set from elsewhere (a card popping in) is kept and multiplied by the fit.
 /// </summary>
 public class FitWithin : Component, ILayoutRule
 {
@@ -17,6 +18,9 @@ public class FitWithin : Component, ILayoutRule
 
     private Vector2 designed;
     private bool hasDesigned;
+    // The scale the block has of its own (1 as built, or what a tween gives it) and the scale this rule last set.
+    private float own = 1f;
+    private float applied = float.NaN;
 
     public void ArrangeLayout()
     {
@@ -33,7 +37,9 @@ public class FitWithin : Component, ILayoutRule
         var width = room.Width - margins.Horizontal;
         var height = room.Height - margins.Vertical;
         var scale = size.X <= 0f || size.Y <= 0f || width <= 0f || height <= 0f ? 1f : Math.Min(1f, Math.Min(width / size.X, height / size.Y));
-        var local = new Vector3(scale, scale, 1f);
+        if (Transform.LocalScale.X != applied) own = Transform.LocalScale.X;
+        applied = own * scale;
+        var local = new Vector3(applied, applied, 1f);
         if (Transform.LocalScale != local) Transform.LocalScale = local;
         if (rect.AnchoredPosition != designed) rect.AnchoredPosition = designed;
 

@@ -19,6 +19,9 @@ public static class LevelUi
 
     public static Color challengeColour => theme.Accent;
 
+    /// <summary>The room a card that shrinks to fit (<see cref="FitWithin"/>) keeps from the screen's edges.</summary>
+    public const float PANEL_MARGIN = 24f;
+
     /// <summary>A label that shows the text of <paramref name="key"/> in the current language.</summary>
     public static Label text(Transform parent, string name, string key, Placement place, float size, Color? colour = null,
         Alignment alignment = Alignment.Center)

@@ -53,4 +53,54 @@ public sealed class LevelLayoutTests : IClassFixture<ReplyStub>
             "Button remove", "Button undo", "Button redo", "Button hint" }.Select(p => Game + p).ToArray());
         Assert.Empty(TextFit.Misfits(Find(Game).GetComponentsInChildren<Label>()));
     }
+
+    // The level's panels and the ones other parts of the game put over it: each card lies whole on the screen.
+    private static readonly string[] Panels =
+    [
+        LevelResources.NAME_INPUT, LevelResources.GOT_COINS, LevelResources.CHALLENGE_VIEW, SettingsPanelTemplate.PATH, ConsentTemplates.DIALOG,
+        ConsentTemplates.DIALOG_JAPANESE,
+    ];
+
+    [Theory]
+    [MemberData(nameof(TextFit.ScaledWindows), MemberType = typeof(TextFit))]
+    public void Every_panel_of_a_level_lies_whole_on_the_screen(int width, int height, int scale)
+    {
+        using var level = new LevelScene(_stub);
+        ServicesResources.register();
+        level.Host.SetScreenSize(width, height);
+        InterfaceSettings.scale = scale;
+        var canvas = Find(TitleScreen.CANVAS).Transform;
+        foreach (var path in Panels) GameObject.Instantiate(Resources.LoadTemplate(path)!, canvas, worldPositionStays: false);
+        try
+        {
+            new GameObject("ads").AddComponent<Admob>();
+            level.Host.Step(2);
+            Admob.instance!.showInterstitial();
+            level.Host.Step(2);
+            // The help, as its button brings it, popped in to its full size.
+            level.Title.showHelp();
+            level.Host.Step(30);
+            UiSystem.UpdateLayout(level.Host.World);
+            AssertCardsOnScreen(level, width, height);
+        }
+        finally
+        {
+            Admob.instance = null;
+        }
+    }
+
+    private static void AssertCardsOnScreen(LevelScene level, int width, int height)
+    {
+        var cards = level.Host.World.Scenes.LoadedScenes.SelectMany(s => s.GetRootGameObjects())
+            .SelectMany(root => root.GetComponentsInChildren<ModalPanel>(includeInactive: true))
+            .SelectMany(panel => panel.Transform.Children.Select(card => (Panel: panel.Name, Card: card)))
+            .Where(c => c.Card.GameObject.GetComponent<Image>() != null).ToList();
+        Assert.True(cards.Count >= 8, $"only {cards.Count} cards were found");
+        foreach (var (panel, card) in cards)
+        {
+            var rect = card.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= width + 0.5f && rect.YMax <= height + 0.5f,
+                $"\"{panel}/{card.GameObject.Name}\" {rect} leaves the {width}x{height} screen");
+        }
+    }
 }

@@ -34,6 +34,8 @@ public static class HelpScreenTemplate
         var height = 200f + Rows.Length * ROW_HEIGHT + 120f;
         var card = UiBuilder.Panel(screen.Transform, "container", Placement.At(Anchor.Center, 0f, 0f, WIDTH, height), theme.SurfaceRaised,
             theme.RadiusLarge);
+        // Whole on a canvas shorter than the card (a large interface size); the pop-in's scale goes on top.
+        card.GameObject.AddComponent<FitWithin>().margins = new Padding(LevelUi.PANEL_MARGIN);
         var c = card.Transform;
         LevelUi.text(c, "Text title", "help_title", Placement.At(Anchor.Top, 0f, -44f, WIDTH - 120f, 70f), theme.TextHeadline).Wrap = false;
 

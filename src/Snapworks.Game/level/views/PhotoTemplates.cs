@@ -51,8 +51,8 @@ public static class PhotoTemplates
         bar.GameObject.SetActive(false);
 
         var toast = UiBuilder.Panel(t, "toast", Placement.At(Anchor.Top, 0f, -36f, 1000f, 128f), theme.SurfaceRaised, theme.RadiusLarge);
-        var title = UiBuilder.Label(toast.Transform, "Text title", "", Placement.At(Anchor.StretchTop, 0f, -14f, 64f, 54f), theme.TextTitle,
-            theme.Success);
+        var title = CuePalette.tag(UiBuilder.Label(toast.Transform, "Text title", "", Placement.At(Anchor.StretchTop, 0f, -14f, 64f, 54f),
+            theme.TextTitle), CuePalette.Cue.Good);
         title.Wrap = false;
         title.ShrinkToFit = true;
         var file = UiBuilder.Label(toast.Transform, "Text file", "", Placement.At(Anchor.StretchBottom, 0f, 16f, 64f, 44f), theme.TextBody,
