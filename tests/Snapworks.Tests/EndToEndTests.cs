@@ -55,6 +55,9 @@ public sealed class EndToEndTests : IDisposable, IClassFixture<EndToEndPlays>
 
         var log = game.LogText;
         Assert.True(code == 0, $"exit code {code}\n{output}\n{GameProcess.Tail(errors)}\n{GameProcess.Tail(log)}");
+        // The first model's play built the content: this start found it current.
+        Assert.DoesNotContain("Building the game's content", output);
+        Assert.Contains($"Content in {Path.Combine(_plays.FirstModel!.Game.DataFolder, "content")} is current.", log);
         Assert.Contains("unlockAllKeys:30", log);
         Assert.Contains("Scene loaded: 16_Crane", log);
         Assert.Contains("Script: quit", log);

@@ -8,6 +8,7 @@ using Snapworks.Hosting;
 
 namespace Snapworks.Tests;
 
+[Collection(InProcess.Name)]
 public sealed class HostingTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "snapworks-hosting-" + Guid.NewGuid().ToString("N"));

@@ -2,6 +2,7 @@ using Snapworks.Game;
 
 namespace Snapworks.Tests;
 
+[Collection(InProcess.Name)]
 public sealed class LaunchOptionsTests : IDisposable
 {
     public void Dispose() => DeviceLanguage.overrideCode = null;

@@ -11,6 +11,7 @@ namespace Snapworks.Tests;
 /// The my-models folder as levels: which files are imported and when, the kept results, and the child process
 /// that makes each import unable to hang or crash the game.
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class ModelFolderLibraryTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("snapworks-my-models-").FullName;

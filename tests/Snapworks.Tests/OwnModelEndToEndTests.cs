@@ -9,6 +9,7 @@ namespace Snapworks.Tests;
 /// A model file dropped into the my-models folder of a fresh machine, in the game's window: imported in the
 /// background, shown in the menu, played from its own bundle with no server at all, and put together by a script.
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class OwnModelEndToEndTests : IDisposable
 {
     private readonly GameProcess _game = new();

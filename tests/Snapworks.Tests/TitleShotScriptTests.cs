@@ -14,6 +14,7 @@ namespace Snapworks.Tests;
 /// model, turn the house ads off, choose the environment and select a model, scrolling the level list when its
 /// button starts out of view. The levels themselves need the game's content and a window; the tool plays those.
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class TitleShotScriptTests : IDisposable
 {
     private readonly TestHost _host;

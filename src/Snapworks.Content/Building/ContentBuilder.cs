@@ -89,17 +89,19 @@ public static class ContentBuilder
     /// Builds the content folder when it is missing or stale: built from other sources than this program's, or a
     /// bundle file gone or changed. Returns whether it built. <paramref name="progress"/> hears one line before
     /// and one after a build; <paramref name="starting"/> the number of models as a build starts, and
-    /// <paramref name="built"/> each bundle as it is done (one call at a time).
+    /// <paramref name="built"/> each bundle as it is done (one call at a time). <paramref name="build"/> makes the
+    /// build instead of the builder (a build already made).
     /// </summary>
-    public static bool EnsureBuilt(string contentFolder, Action<string>? progress = null, Action<int>? starting = null, Action<BuiltBundle>? built = null)
+    public static bool EnsureBuilt(string contentFolder, Action<string>? progress = null, Action<int>? starting = null, Action<BuiltBundle>? built = null,
+        Func<ContentBuild>? build = null)
     {
         if (IsCurrent(contentFolder)) return false;
         progress?.Invoke($"Building the game's content in {contentFolder} ({ModelCatalogue.All.Count} models) ...");
         starting?.Invoke(ModelCatalogue.All.Count);
-        var build = Build(built: built);
+        var made = build?.Invoke() ?? Build(built: built);
         Directory.CreateDirectory(contentFolder);
-        Write(contentFolder, build);
-        progress?.Invoke($"Built {build.Bundles.Count} bundles ({build.Bundles.Sum(b => b.Bytes.Length):N0} bytes) in {build.Elapsed.TotalSeconds:0.0} s.");
+        Write(contentFolder, made);
+        progress?.Invoke($"Built {made.Bundles.Count} bundles ({made.Bundles.Sum(b => b.Bytes.Length):N0} bytes) in {made.Elapsed.TotalSeconds:0.0} s.");
         return true;
     }
 

@@ -64,9 +64,17 @@ public sealed class ContentFolderTests : IDisposable
         var lines = new List<string>();
         var target = Path.Combine(_folder, "content");
 
-        Assert.True(ContentBuilder.EnsureBuilt(target, lines.Add));
-        Assert.False(ContentBuilder.EnsureBuilt(target, lines.Add));
+        // The shared build stands in for the builder's own, which the full build's tests cover.
+        var builds = 0;
+        ContentBuild Shared()
+        {
+            builds++;
+            return FullBuild.Value;
+        }
+        Assert.True(ContentBuilder.EnsureBuilt(target, lines.Add, build: Shared));
+        Assert.False(ContentBuilder.EnsureBuilt(target, lines.Add, build: Shared));
 
+        Assert.Equal(1, builds);
         Assert.Equal(2, lines.Count);
         Assert.StartsWith("Building the game's content in ", lines[0]);
         Assert.StartsWith($"Built {ModelCatalogue.All.Count} bundles", lines[1]);
