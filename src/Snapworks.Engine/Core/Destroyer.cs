@@ -67,13 +67,13 @@ internal sealed class Destroyer(World world)
             if (c.IsDestroyed || !c.Live) continue;
             c.Live = false;
             world.Unregister(c);
-            world.Guard(c.OnDisable, c, "OnDisable");
+            world.Guard(static hooked => hooked.OnDisable(), c, "OnDisable");
         }
         foreach (var c in components)
         {
             if (c.IsDestroyed) continue;
             world.Routines.StopAll(c);
-            if (c.Created) world.Guard(c.OnDestroy, c, "OnDestroy");
+            if (c.Created) world.Guard(static hooked => hooked.OnDestroy(), c, "OnDestroy");
             c.IsDestroyed = true;
         }
     }

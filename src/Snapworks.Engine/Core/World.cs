@@ -100,7 +100,7 @@ public sealed class World : IDisposable
             .SelectMany(o => o.GetComponentsInChildren<Component>())
             .Where(c => c.Live)
             .ToList();
-        foreach (var component in live) Guard(component.OnApplicationQuit, component, nameof(Component.OnApplicationQuit));
+        foreach (var component in live) Guard(static hooked => hooked.OnApplicationQuit(), component, nameof(Component.OnApplicationQuit));
     }
 
     /// <summary>Holds lifecycle calls while a scene or a clone is put together; they run when the last batch ends.</summary>
@@ -135,16 +135,27 @@ public sealed class World : IDisposable
         }
         if (root.IsDestroyed || root.Scene == null) return;
 
-        var components = new List<Component>();
-        CollectComponents(root, components);
-        foreach (var c in components)
+        // A component's OnCreate may sync again: each sync takes a list of its own from the spare ones.
+        var components = _syncLists.Count > 0 ? _syncLists.Pop() : new List<Component>();
+        try
         {
-            if (c.Created || c.IsDestroyed || c.Owner == null || !c.Owner.ActiveInHierarchy || c.Owner.Scene == null) continue;
-            c.Created = true;
-            Guard(c.OnCreate, c, "OnCreate");
+            CollectComponents(root, components);
+            foreach (var c in components)
+            {
+                if (c.Created || c.IsDestroyed || c.Owner == null || !c.Owner.ActiveInHierarchy || c.Owner.Scene == null) continue;
+                c.Created = true;
+                Guard(static hooked => hooked.OnCreate(), c, "OnCreate");
+            }
+            foreach (var c in components) Refresh(c);
         }
-        foreach (var c in components) Refresh(c);
+        finally
+        {
+            components.Clear();
+            _syncLists.Push(components);
+        }
     }
+
+    private readonly Stack<List<Component>> _syncLists = new();
 
     internal void Refresh(Component c)
     {
@@ -160,13 +171,13 @@ public sealed class World : IDisposable
                 c.StartQueued = true;
                 _startQueue.Add(c);
             }
-            Guard(c.OnEnable, c, "OnEnable");
+            Guard(static hooked => hooked.OnEnable(), c, "OnEnable");
         }
         else if (!shouldBeLive && c.Live)
         {
             c.Live = false;
             Unregister(c);
-            Guard(c.OnDisable, c, "OnDisable");
+            Guard(static hooked => hooked.OnDisable(), c, "OnDisable");
         }
         if (c.Created && !active) Routines.StopAll(c);
     }
@@ -222,7 +233,7 @@ public sealed class World : IDisposable
                 // One disabled before its start is queued again when it is next enabled.
                 if (c.Started || c.IsDestroyed || !c.Live) continue;
                 c.Started = true;
-                Guard(c.OnStart, c, "OnStart");
+                Guard(static hooked => hooked.OnStart(), c, "OnStart");
             }
         }
     }
@@ -281,7 +292,7 @@ public sealed class World : IDisposable
         {
             if (!seen.Add(c) || c.Created || c.IsDestroyed || c.Owner == null || c.Owner.Scene == null || !c.Owner.ActiveInHierarchy) continue;
             c.Created = true;
-            Guard(c.OnCreate, c, "OnCreate");
+            Guard(static hooked => hooked.OnCreate(), c, "OnCreate");
         }
         foreach (var c in seen) Refresh(c);
     }
@@ -299,6 +310,19 @@ public sealed class World : IDisposable
     }
 
     internal void Guard(Action action, string what) => Guard(action, null, what);
+
+    /// <summary>Runs a hook of the component (a static lambda, so that a call makes no delegate) as <see cref="Guard(Action, Component?, string)"/> does.</summary>
+    internal void Guard(Action<Component> hook, Component component, string what)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception e)
+        {
+            Report(e, component, what);
+        }
+    }
 
     internal void Report(Exception e, Component? component, string what)
     {

@@ -16,7 +16,7 @@ public static class TimeText
 
     /// <summary>Hours of the day, minutes and whole seconds, two digits each: 25 h 3 min 4.9 s reads 01:03:04.</summary>
     public static string format(TimeSpan span) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", span.Hours, span.Minutes, span.Seconds);
+        string.Create(CultureInfo.InvariantCulture, $"{span.Hours:00}:{span.Minutes:00}:{span.Seconds:00}");
 
     /// <summary>The duration text, with days only when there are some and the fraction only when it is not zero.</summary>
     public static string duration(TimeSpan span) => span.ToString("c", CultureInfo.InvariantCulture);

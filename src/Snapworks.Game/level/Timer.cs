@@ -103,9 +103,18 @@ public class Timer : Component
         else if (mode == Mode.Normal) writeLabel(elapsed);
     }
 
+    // What this timer last wrote, so a frame within the same second writes nothing (and makes no text).
+    private Label? _writtenLabel;
+    private string? _writtenText;
+    private long _writtenSeconds = -1;
+
     private void writeLabel(TimeSpan span)
     {
-        if (label != null) label.Text = formatTimeSpan(span);
+        if (label == null) return;
+        var seconds = span.Ticks / TimeSpan.TicksPerSecond;
+        if (ReferenceEquals(label, _writtenLabel) && seconds == _writtenSeconds && ReferenceEquals(label.Text, _writtenText)) return;
+        label.Text = formatTimeSpan(span);
+        (_writtenLabel, _writtenText, _writtenSeconds) = (label, label.Text, seconds);
     }
 
     private static string formatTimeSpan(TimeSpan span) => TimeText.format(span);

@@ -99,7 +99,8 @@ public class Tween : Component
             type = LINEAR;
         }
         this.steps = steps;
-        tweenData = new TweenData();
+        // A tween started again keeps its data, and its value table when the curve is the same (a pulse that repeats).
+        tweenData ??= new TweenData();
         if (type == ELASTIC && reverse)
         {
             // There and back: a quick linear leg out, then the elastic spring back over the full steps.
@@ -117,7 +118,7 @@ public class Tween : Component
         tweenData.start = start;
         tweenData.end = end;
         tweenData.valueIndex = 0;
-        tweenData.values = calculateValues(start, end, tweenData.steps, tweenData.type);
+        tweenData.values = tweenData.table(start, end, tweenData.steps, tweenData.type, calculateValues);
         this.reverse = reverse;
         this.property = property;
         value = start;
@@ -233,7 +234,7 @@ public class Tween : Component
         setProperty();
     }
 
-    private float[] calculateValues(float b, float c, int d, int tweenType)
+    private static float[] calculateValues(float b, float c, int d, int tweenType)
     {
         // A step count below -1 has no table to build; it runs out at once like -1.
         var values = new float[Math.Max(d + 1, 0)];

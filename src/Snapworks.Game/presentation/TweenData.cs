@@ -9,4 +9,20 @@ internal sealed class TweenData
     public float end;
     public int valueIndex;
     public float[] values = [];
+
+    // The curve the last table was built for.
+    private (float Start, float End, int Steps, int Type)? _built;
+    private float[] _table = [];
+
+    /// <summary>The value table of the curve: the last one again when it was built for the same curve, else a new one.</summary>
+    public float[] table(float start, float end, int steps, int type, Func<float, float, int, int, float[]> build)
+    {
+        var curve = (start, end, steps, type);
+        if (_built != curve)
+        {
+            _table = build(start, end, steps, type);
+            _built = curve;
+        }
+        return _table;
+    }
 }

@@ -36,6 +36,8 @@ public class InteractPoint : Component
     private bool didActivate = true;
     private GameObject? dot;
     private GameObject? outline;
+    private Tween? dotPulse;
+    private Tween? outlinePulse;
     private AlphaGroup? group;
     public AnimationController? animator;
 
@@ -150,12 +152,30 @@ public class InteractPoint : Component
         if (sound != null) sound.play();
     }
 
-    // A hidden point does not pulse: tweens added to an inactive object would pile up until it shows again. With
+    // A hidden point does not pulse: tweens started on an inactive object would wait until it shows again. With
     // reduced motion it stands still.
     private void playBounceAnimation()
     {
         if (!GameObject.ActiveInHierarchy || InterfaceSettings.reducedMotion) return;
-        if (dot != null) dot.AddComponent<Tween>().tween(40, 0f, 1f, Tween.ELASTIC, Tween.SCALE_ALL, Tween.NO_REVERSE);
-        if (outline != null) outline.AddComponent<Tween>().tween(100, 0f, 1f, Tween.EXPO, Tween.SCALE_ALL, Tween.NO_REVERSE);
+        pulse(dot, ref dotPulse, 40, Tween.ELASTIC);
+        pulse(outline, ref outlinePulse, 100, Tween.EXPO);
+    }
+
+    /// <summary>
+    /// Scales the target up from nothing along the curve: one tween per target, started again on every pulse (a pulse
+    /// still running starts over, as a newer tween on the same scale did), and switched off between pulses, so a
+    /// pulse makes nothing new.
+    /// </summary>
+    private static void pulse(GameObject? target, ref Tween? tween, int steps, int curve)
+    {
+        if (target == null) return;
+        if (!EngineObject.IsAlive(tween))
+        {
+            tween = target.AddComponent<Tween>();
+            tween.destroyOnEnd = false;
+            tween.ON_COMPLETE += static done => done.Enabled = false;
+        }
+        tween!.Enabled = true;
+        tween.tween(steps, 0f, 1f, curve, Tween.SCALE_ALL, Tween.NO_REVERSE);
     }
 }

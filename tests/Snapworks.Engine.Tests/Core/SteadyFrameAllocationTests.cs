@@ -19,6 +19,58 @@ public class SteadyFrameAllocationTests
         public void Tick() => Ticks++;
     }
 
+    /// <summary>Switches its neighbour off and on, frame after frame, as a pulse that pauses between beats does.</summary>
+    private sealed class Blinker : Component
+    {
+        public Ticker? Other;
+
+        protected internal override void OnUpdate()
+        {
+            if (Other != null) Other.Enabled = !Other.Enabled;
+        }
+    }
+
+    [Fact]
+    public void A_drag_held_over_a_list_and_a_component_switched_every_frame_allocate_nothing()
+    {
+        using var host = new TestHost();
+        host.LoadScene(() =>
+        {
+            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            cam.AddComponent<Camera>();
+            var piece = new GameObject("piece");
+            piece.AddComponent<Blinker>().Other = piece.AddComponent<Ticker>();
+            var canvas = UiBuilder.Canvas();
+            UiBuilder.EnsureEventSystem();
+            var list = UiBuilder.ScrollView(canvas.Transform, "List", Placement.At(Anchor.Center, 0, 0, 300, 600));
+            for (var i = 0; i < 12; i++) UiBuilder.Panel(list.Content!.Transform, "Entry " + i, Placement.Sized(280, 90));
+        });
+        host.Step();
+        var centre = RectTransform.Of(GameObject.Find("Canvas/List")!)!.ScreenRect.Center;
+        host.PointerMove(centre.X, centre.Y);
+        host.Step();
+        host.PointerDown(centre.X, centre.Y);
+        host.Step();
+        // The finger moves every frame, so the list hears a drag event every frame.
+        void Drag(int frames, int from)
+        {
+            for (var i = from; i < from + frames; i++)
+            {
+                host.PointerMove(centre.X, centre.Y + 40 * MathF.Sin(i * 0.1f));
+                host.Step();
+                host.ScreenChanged();
+            }
+        }
+        Drag(600, 0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drag(120, 600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(GameObject.Find("Canvas/List")!.GetComponent<ScrollView>()!.IsDragging);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void AStillFrameOfTheWorldAndItsInterfaceAllocatesNothing()
     {

@@ -239,9 +239,15 @@ public sealed class InteractPointTests : IDisposable
         Assert.Equal(100, outline.GetComponent<Tween>()!.steps);
         Assert.True(dot.Transform.LocalScale.X < 0.5f, "the dot pops in from nothing");
 
-        // The ring's 100 steps outlast the second: the next pulse starts a new tween beside it.
-        _host.StepSeconds(1);
-        Assert.Equal(2, outline.GetComponents<Tween>().Count);
+        // The ring's 100 steps outlast the second: the next pulse starts the same tween over, from nothing again, and
+        // the dot's, done by then, is off until it does.
+        var (dotTween, ringTween) = (dot.GetComponent<Tween>(), outline.GetComponent<Tween>());
+        _host.StepSeconds(0.9);
+        Assert.False(dotTween!.Enabled);
+        _host.StepSeconds(0.1);
+        Assert.Same(ringTween, Assert.Single(outline.GetComponents<Tween>()));
+        Assert.Same(dotTween, Assert.Single(dot.GetComponents<Tween>()));
+        Assert.True(outline.Transform.LocalScale.X < 0.5f, "the ring starts over");
         _host.StepSeconds(0.8);
         Assert.Equal(1f, dot.Transform.LocalScale.X, 3);
 

@@ -47,13 +47,41 @@ internal static class PointerRouting
     {
         if (target == null) return;
         var world = target.Scene?.World;
-        foreach (var c in target.Components.ToArray())
+        // The handlers seen when the event came, in a list of this call's own: a handler may add or remove
+        // components, or send an event itself. A drag sends one every frame, so the lists are kept for the next.
+        var spare = _spareLists ??= new Stack<List<Component>>();
+        var handlers = spare.Count > 0 ? spare.Pop() : new List<Component>();
+        try
         {
-            if (!Handles(c, kind)) continue;
-            if (world == null) Call(c, kind, data);
-            else world.Guard(() => Call(c, kind, data), c, "On" + kind);
+            handlers.AddRange(target.ComponentList);
+            foreach (var c in handlers)
+            {
+                if (!Handles(c, kind)) continue;
+                if (world == null)
+                {
+                    Call(c, kind, data);
+                    continue;
+                }
+                try
+                {
+                    Call(c, kind, data);
+                }
+                catch (Exception e)
+                {
+                    world.Report(e, c, "On" + kind);
+                }
+            }
+        }
+        finally
+        {
+            handlers.Clear();
+            spare.Push(handlers);
         }
     }
+
+    // Each thread that runs a world keeps its own.
+    [ThreadStatic]
+    private static Stack<List<Component>>? _spareLists;
 
     private static void Call(Component c, PointerEventKind kind, PointerEventData data)
     {
