@@ -51,7 +51,9 @@ public static class LevelRun
         var loaded = Bundle.Load(bundle.Bytes);
 
         if (shots != "") Directory.CreateDirectory(shots);
-        var host = new GameHost(world, BackendOptions.Parse(["--size", size, .. backend])) { Uncapped = true, OpaqueFlushes = flushes };
+        // Every frame is drawn at the cap too, as while something on the screen moves: the frames a still view would
+        // skip say nothing of what a frame costs.
+        var host = new GameHost(world, BackendOptions.Parse(["--size", size, .. backend])) { Uncapped = true, OpaqueFlushes = flushes, RedrawEveryFrame = true };
         host.Overlays.Add(new UiOverlay());
         var sampler = new FrameSampler(host);
         var commands = new SnapSampler(host, sampler.States).AddTo(sampler.AddTo(GameScriptCommands.create()));

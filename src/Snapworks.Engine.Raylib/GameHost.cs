@@ -29,6 +29,9 @@ public sealed class GameHost(World world, BackendOptions options)
     // X blanks the screen after its own idle time; reminding it this often keeps it awake.
     private const double ScreenSaverResetSeconds = 30;
 
+    /// <summary>What a fixed-step frame that shows nothing new waits, instead of a frame rate.</summary>
+    private const int FixedStepIdleMilliseconds = 1;
+
     /// <summary>A still picture is drawn again this often, in case the window system lost it.</summary>
     private const double RefreshSeconds = 1;
 
@@ -173,13 +176,21 @@ public sealed class GameHost(World world, BackendOptions options)
             // A window system may lose a still picture (a window passing over it): it is drawn again now and then.
             if (IsWindowResized() || focused != World.Input.HasFocus || now >= refreshAt) Redraws.Invalidate();
             focused = World.Input.HasFocus;
-            if (!Redraws.Update(Fingerprint()) && !DrawsEveryFrame)
+            if (!Redraws.Update(Fingerprint()) && !DrawsEveryFrame && Script?.HasScreenshots != true)
             {
                 resources.EndFrame();
                 LastFrame = new FrameStats(0, 0, 0, Milliseconds(started, stepped), 0, Milliseconds(stepped, collected), 0, Drawn: false);
-                // Nothing to draw: the last picture stays presented, and the input is polled at the frame rate.
-                WaitForFrameRate(now, frameRate);
+                // Nothing to draw: the last picture stays presented, and the input is polled at the frame rate. With a
+                // fixed step there is none to keep: the frame gives the processor up for a moment instead, so a script
+                // waiting over a still screen (the content build under the start-up screen) leaves it to the work.
+                if (Options.FixedStep) Thread.Sleep(FixedStepIdleMilliseconds);
+                else WaitForFrameRate(now, frameRate);
                 PollInputEvents();
+                if (Script?.ExitCode is { } finished)
+                {
+                    if (Script.Failure != null) Console.Error.WriteLine("Script failed: " + Script.Failure);
+                    return finished;
+                }
                 continue;
             }
             refreshAt = now + RefreshSeconds;
@@ -217,10 +228,10 @@ public sealed class GameHost(World world, BackendOptions options)
     }
 
     /// <summary>
-    /// Runs of a fixed number of frames, scripts (their screenshots, benchmarks), fixed-step and uncapped runs draw every frame;
-    /// so does a host whose overlays cannot describe what they draw.
+    /// Runs of a fixed number of frames (screenshots, benchmarks) and uncapped runs draw every frame; so does a host whose
+    /// overlays cannot describe what they draw. A script's frame with a screenshot is drawn whatever it shows.
     /// </summary>
-    private bool DrawsEveryFrame => RedrawEveryFrame || Uncapped || Options.Frames > 0 || Options.FixedStep || Script != null;
+    private bool DrawsEveryFrame => RedrawEveryFrame || Uncapped || Options.Frames > 0;
 
     /// <summary>What this frame shows: the 3D scene and the overlays; 0 when an overlay cannot tell.</summary>
     private ulong Fingerprint()

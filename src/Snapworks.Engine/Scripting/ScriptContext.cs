@@ -125,6 +125,8 @@ public sealed class ScriptContext
         Wheel = 0f;
     }
 
+    internal bool HasScreenshots => _screenshots.Count > 0;
+
     internal IReadOnlyList<string> TakeScreenshots()
     {
         var taken = _screenshots.ToArray();

@@ -58,6 +58,9 @@ public sealed class ScriptRunner
         _context.Apply(World.Input, _mouse);
     }
 
+    /// <summary>A screenshot was asked for in this frame: the host draws it, even when it shows nothing new.</summary>
+    public bool HasScreenshots => _context.HasScreenshots;
+
     /// <summary>Screenshots asked for in this frame; the host takes them once the frame is drawn.</summary>
     public IReadOnlyList<string> TakeScreenshots() => _context.TakeScreenshots();
 
