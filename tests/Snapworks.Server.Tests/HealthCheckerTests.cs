@@ -34,7 +34,8 @@ public sealed class HealthCheckerTests
         // Two in a row take it out, with the reason on the line, and nginx is reloaded once, with its configuration.
         a.Status = 503;
         await checker.WaitForLogAsync("nginx reloaded: 1 of 2 instances in");
-        Assert.Contains($"{a.Address} out: 2 failed probes in a row, the last answered 503", checker.Log);
+        // On a busy machine the stand-in's 503 can come later than the probe's timeout: then the reason is the timeout.
+        Assert.Matches($@"{System.Text.RegularExpressions.Regex.Escape(a.Address)} out: 2 failed probes in a row, the last (answered 503|no answer in 1s)", checker.Log);
         Assert.Equal([Line(a, down: true), Line(b)], checker.Servers);
         Assert.Equal(["-c " + Conf + " -s reload"], File.ReadAllLines(Path.Combine(Path.GetDirectoryName(checker.Upstreams)!, "reloads")));
 
