@@ -98,15 +98,7 @@ public sealed class Camera : Component
 
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
-    protected internal override void OnEnable()
-    {
-        _registry = GameObject.Scene?.World.Rendering;
-        _registry?.Add(this);
-    }
+    protected internal override void OnEnable() => _registry = RenderRegistry.Join(this);
 
-    protected internal override void OnDisable()
-    {
-        _registry?.Remove(this);
-        _registry = null;
-    }
+    protected internal override void OnDisable() => _registry = RenderRegistry.Leave(_registry, this);
 }

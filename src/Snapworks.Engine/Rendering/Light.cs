@@ -9,15 +9,7 @@ public sealed class Light : Component
 
     private RenderRegistry? _registry;
 
-    protected internal override void OnEnable()
-    {
-        _registry = GameObject.Scene?.World.Rendering;
-        _registry?.Add(this);
-    }
+    protected internal override void OnEnable() => _registry = RenderRegistry.Join(this);
 
-    protected internal override void OnDisable()
-    {
-        _registry?.Remove(this);
-        _registry = null;
-    }
+    protected internal override void OnDisable() => _registry = RenderRegistry.Leave(_registry, this);
 }

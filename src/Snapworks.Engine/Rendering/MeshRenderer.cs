@@ -50,15 +50,7 @@ public sealed class MeshRenderer : Component
     /// <summary>World-space box around the mesh, for culling, sorting and picking pre-tests.</summary>
     public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Transform.Position) : Mesh.Bounds.Transformed(Transform.WorldMatrix);
 
-    protected internal override void OnEnable()
-    {
-        _registry = GameObject.Scene?.World.Rendering;
-        _registry?.Add(this);
-    }
+    protected internal override void OnEnable() => _registry = RenderRegistry.Join(this);
 
-    protected internal override void OnDisable()
-    {
-        _registry?.Remove(this);
-        _registry = null;
-    }
+    protected internal override void OnDisable() => _registry = RenderRegistry.Leave(_registry, this);
 }

@@ -43,15 +43,26 @@ public sealed class RenderRegistry
     /// <summary>The host's side: the oldest photo asked for, if any.</summary>
     public bool TryTakePhotoRequest([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PhotoRequest? request) => _photos.TryDequeue(out request);
 
-    internal void Add(Camera camera) => _cameras.Add(camera);
+    /// <summary>Puts a camera, light or mesh renderer that goes live on its world's list; the registry it joined, if any.</summary>
+    internal static RenderRegistry? Join(Component component)
+    {
+        var registry = component.GameObject.Scene?.World.Rendering;
+        registry?.ListOf(component).Add(component);
+        return registry;
+    }
 
-    internal void Remove(Camera camera) => _cameras.Remove(camera);
+    /// <summary>Takes a component off the list it joined; always null, for the component's field.</summary>
+    internal static RenderRegistry? Leave(RenderRegistry? registry, Component component)
+    {
+        registry?.ListOf(component).Remove(component);
+        return null;
+    }
 
-    internal void Add(Light light) => _lights.Add(light);
-
-    internal void Remove(Light light) => _lights.Remove(light);
-
-    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
-
-    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+    private System.Collections.IList ListOf(Component component) => component switch
+    {
+        Camera => _cameras,
+        Light => _lights,
+        MeshRenderer => _renderers,
+        _ => throw new ArgumentException($"{component.GetType().Name} is not drawn by the renderer", nameof(component)),
+    };
 }

@@ -129,6 +129,15 @@ public sealed class TestHost : IDisposable
 
     public void PointerUp(float x, float y) => Input.ReleasePointer(new Vector2(x, y));
 
+    /// <summary>Presses the keys together for a frame and releases them the next, as a chord on the keyboard does.</summary>
+    public void TapKeys(params Key[] keys)
+    {
+        foreach (var key in keys) Input.PressKey(key);
+        Step();
+        foreach (var key in keys) Input.ReleaseKey(key);
+        Step();
+    }
+
     /// <summary>Presses, holds for a frame and releases at one spot.</summary>
     public void Click(float x, float y)
     {

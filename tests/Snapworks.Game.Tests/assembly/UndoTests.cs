@@ -13,13 +13,7 @@ public sealed class UndoTests : IClassFixture<ReplyStub>, IDisposable
 
     public void Dispose() => _level.Dispose();
 
-    private void Tap(params Key[] keys)
-    {
-        foreach (var key in keys) _level.Host.Input.PressKey(key);
-        _level.Host.Step();
-        foreach (var key in keys) _level.Host.Input.ReleaseKey(key);
-        _level.Host.Step();
-    }
+    private void Tap(params Key[] keys) => _level.Host.TapKeys(keys);
 
     private string Count => _level.Text(DragMenuList.PIECE_COUNT_PATH);
 

@@ -19,13 +19,7 @@ public sealed class LevelKeysTests : IClassFixture<ReplyStub>, IDisposable
     public void Dispose() => _level.Dispose();
 
     /// <summary>Presses the keys together for a frame, as the keyboard or a script's "key ctrl+z" does.</summary>
-    private void Tap(params Key[] keys)
-    {
-        foreach (var key in keys) _level.Host.Input.PressKey(key);
-        _level.Host.Step();
-        foreach (var key in keys) _level.Host.Input.ReleaseKey(key);
-        _level.Host.Step();
-    }
+    private void Tap(params Key[] keys) => _level.Host.TapKeys(keys);
 
     private static bool Shown(string path) => GameObject.Find(path) is { } o && o.ActiveInHierarchy && AlphaGroup.AllowsInteraction(o) &&
         AlphaGroup.EffectiveAlpha(o) > 0f;

@@ -11,13 +11,7 @@ public sealed class MenuKeysTests : IDisposable
 
     public void Dispose() => _menu.Dispose();
 
-    private void Tap(params Key[] keys)
-    {
-        foreach (var key in keys) _menu.Host.Input.PressKey(key);
-        _menu.Host.Step();
-        foreach (var key in keys) _menu.Host.Input.ReleaseKey(key);
-        _menu.Host.Step();
-    }
+    private void Tap(params Key[] keys) => _menu.Host.TapKeys(keys);
 
     private GameObject? Ring => GameObject.Find("Canvas")!.GetComponentsInChildren<Image>().FirstOrDefault(i => i.Name == MenuKeys.FOCUS_RING)?.GameObject;
 

@@ -25,13 +25,7 @@ public sealed class InterfaceSettingsTests : IDisposable
 
     private void Click(string row) => _menu.Click(_menu.Find(Dialog + row));
 
-    private void Tap(params Key[] keys)
-    {
-        foreach (var key in keys) _menu.Host.Input.PressKey(key);
-        _menu.Host.Step();
-        foreach (var key in keys) _menu.Host.Input.ReleaseKey(key);
-        _menu.Host.Step();
-    }
+    private void Tap(params Key[] keys) => _menu.Host.TapKeys(keys);
 
     [Fact]
     public void Clicks_change_the_size_the_palette_and_the_motion_at_once_and_the_next_run_starts_with_them()
