@@ -4,12 +4,7 @@ namespace Snapworks.Game.Tests;
 
 public sealed class DeviceLanguageTests : IDisposable
 {
-    public void Dispose()
-    {
-        DeviceLanguage.variables = Environment.GetEnvironmentVariable;
-        DeviceLanguage.systemCulture = () => CultureInfo.CurrentUICulture;
-        DeviceLanguage.overrideCode = null;
-    }
+    public void Dispose() => LanguageState.ResetDevice();
 
     [Theory]
     [InlineData("vi_VN.UTF-8", "vnm")]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Snapworks.Engine;
 using Snapworks.Engine.Storage;
 using Snapworks.Engine.Testing;
@@ -31,11 +30,7 @@ public sealed class LocalisationTests : IDisposable
     {
         _host.Dispose();
         Resources.Clear();
-        LocalisationData.instance = null;
-        LocalisationData.resetRun();
-        DeviceLanguage.variables = Environment.GetEnvironmentVariable;
-        DeviceLanguage.systemCulture = () => CultureInfo.CurrentUICulture;
-        DeviceLanguage.overrideCode = null;
+        LanguageState.Reset();
     }
 
     /// <summary>A scene of labels on a device whose LANG is <paramref name="locale"/>.</summary>

@@ -17,9 +17,7 @@ public sealed class MenuLanguageTests : IDisposable
     public void Dispose()
     {
         _menu.Dispose();
-        LocalisationData.instance = null;
-        LocalisationData.resetRun();
-        DeviceLanguage.variables = Environment.GetEnvironmentVariable;
+        LanguageState.Reset();
     }
 
     private void Choose(string code)

@@ -25,11 +25,7 @@ public sealed class ConsentTests : IDisposable
         _host.Dispose();
         Resources.Clear();
         AppTrackingManager.instance = null;
-        DeviceLanguage.variables = Environment.GetEnvironmentVariable;
-        DeviceLanguage.systemCulture = () => System.Globalization.CultureInfo.CurrentUICulture;
-        DeviceLanguage.overrideCode = null;
-        LocalisationData.instance = null;
-        LocalisationData.resetRun();
+        LanguageState.Reset();
     }
 
     private void Load()

@@ -30,9 +30,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         _host.Dispose();
         Resources.Clear();
-        LocalisationData.instance = null;
-        LocalisationData.resetRun();
-        DeviceLanguage.variables = Environment.GetEnvironmentVariable;
+        LanguageState.Reset();
     }
 
     private Transform Dialog => _panel.Transform.Find(SettingsPanelTemplate.DIALOG)!;
