@@ -197,7 +197,7 @@ public sealed class Patrolvehicle : ModelSource
             .Add(Enumerable.Range(0, 3).Select(i => Shapes.Box(0.42f, 0.05f, 0.07f).Move(-0.7f, 0.53f, -0.8f + 0.7f * i)).ToArray())
             .Add(Enumerable.Range(0, 3).Select(i => Shapes.Box(0.03f, 0.2f, 0.07f).Move(-0.865f, 0.62f, -0.8f + 0.7f * i)).ToArray())
             // Raised treads across the board.
-            .Add(steel, Enumerable.Range(0, 9).Select(i => Shapes.RoundedBox(0.17f, 0.016f, 0.05f, 0.006f, 1).Move(-0.96f, 0.551f, -0.9f + 0.2f * i)).ToArray())
+            .Add(steel, Enumerable.Range(0, 9).Select(i => Shapes.Box(0.17f, 0.016f, 0.05f).Move(-0.96f, 0.551f, -0.9f + 0.2f * i)).ToArray())
             // Turned half round, so the outriggers point inboard on the right as well.
             .AlsoOpposite(180)
             .Requires(frame, floor);

@@ -685,7 +685,7 @@ public sealed class Submarine : ModelSource
             trail.Add(new Vector2(skew - chord * 0.55f, y));
         }
         trail.Reverse();
-        var outline = Outlines.Smooth([.. lead, new Vector2(0.16f + 0.02f, 0.74f), .. trail], 2);
+        List<Vector2> outline = [.. lead, new Vector2(0.16f + 0.02f, 0.74f), .. trail];
         return Shapes.Extrude(outline, 0.035f, 0.012f, 1).RotateY(38);
     }
 
@@ -708,12 +708,12 @@ public sealed class Submarine : ModelSource
     private static MeshBuilder BootTop(float front, float back, int side)
     {
         var path = new List<Vector3>();
-        for (var k = 0; k <= 8; k++)
+        for (var k = 0; k <= 6; k++)
         {
-            var z = back + 0.01f + (front - back - 0.02f) * k / 8;
+            var z = back + 0.01f + (front - back - 0.02f) * k / 6;
             path.Add(new Vector3(side * (RadiusAt(z) - 0.012f), Axis, z));
         }
-        return Shapes.Sweep(path, 0.035f, 8);
+        return Shapes.Sweep(path, 0.035f, 6);
     }
 
     // The whole pressure hull, turned about the long axis with a ring at every cut.

@@ -40,7 +40,7 @@ public partial class TitleScreen
         }
         if (corners.Count == 0) return;
         var room = finishedRoom(camera);
-        var eye = FinishedEye(corners, camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Aspect,
+        var eye = FinishedEye(corners, camera.Transform.Position, camera.Transform.Rotation, camera.VerticalFieldOfView, camera.Aspect,
             new Vector2(camera.PixelWidth, camera.PixelHeight), room);
         if (eye is not { } to) return;
         framedFinished = true;

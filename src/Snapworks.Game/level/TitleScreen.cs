@@ -201,8 +201,6 @@ public partial class TitleScreen : Component
 
     protected override void OnStart()
     {
-        // The views are framed for 16:9; a narrower window widens the view rather than cutting the model's side.
-        if (Camera.Main is { } camera && camera.GetComponent<KeepViewWidth>() == null) camera.GameObject.AddComponent<KeepViewWidth>();
         DragMenuList.ON_COMPLETE_QUIETLY += onGameCompleteQuietly;
         DragMenuList.ON_COMPLETE += onGameComplete;
         DragMenuList.ON_INCOMPLETE += onGameIncomplete;
