@@ -52,14 +52,6 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec2 fragOcclusion;
         uniform sampler2D texture0;
-        uniform vec4 baseColor;        // linear
-        uniform vec4 emission;
-        uniform vec2 surface;          // smoothness, metallic
-        uniform vec3 lightDirection;   // the way the light travels
-        uniform vec3 lightColor;       // linear
-        uniform vec3 ambientSky;       // linear
-        uniform vec3 ambientGround;    // linear
-        uniform vec3 viewPosition;
         out vec4 finalColor;
 
         void main()
@@ -149,7 +141,8 @@ public sealed class LitShader : IDisposable
 
     private static Program Load(string defines)
     {
-        var shader = LoadShaderFromMemory("#version 330\n" + defines + OcclusionDefine + VertexSource, "#version 330\n" + defines + OcclusionDefine + FragmentSource);
+        var shader = LoadShaderFromMemory("#version 330\n" + defines + OcclusionDefine + VertexSource,
+            "#version 330\n" + defines + OcclusionDefine + LitUniforms.Declarations + FragmentSource);
         if (!IsShaderValid(shader)) throw new InvalidOperationException("The scene shader did not compile; the OpenGL driver's log above says why.");
         return new Program(shader, new LitUniforms(shader));
     }

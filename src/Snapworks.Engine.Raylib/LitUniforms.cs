@@ -10,6 +10,19 @@ namespace Snapworks.Engine.Raylib;
 /// </summary>
 internal sealed class LitUniforms
 {
+    /// <summary>The GLSL declarations of these uniforms, for the stage of each program that lights the surface.</summary>
+    internal const string Declarations = """
+        uniform vec4 baseColor;        // linear
+        uniform vec4 emission;
+        uniform vec2 surface;          // smoothness, metallic
+        uniform vec3 lightDirection;   // the way the light travels
+        uniform vec3 lightColor;       // linear
+        uniform vec3 ambientSky;       // linear
+        uniform vec3 ambientGround;    // linear
+        uniform vec3 viewPosition;
+
+        """;
+
     private readonly Shader _shader;
     private readonly int _baseColor;
     private readonly int _emission;

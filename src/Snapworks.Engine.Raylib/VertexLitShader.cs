@@ -27,14 +27,6 @@ public sealed class VertexLitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 baseColor;        // linear
-        uniform vec4 emission;
-        uniform vec2 surface;          // smoothness, metallic
-        uniform vec3 lightDirection;   // the way the light travels
-        uniform vec3 lightColor;       // linear
-        uniform vec3 ambientSky;       // linear
-        uniform vec3 ambientGround;    // linear
-        uniform vec3 viewPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;            // sRGB
         #ifdef TEXTURED
@@ -136,7 +128,7 @@ public sealed class VertexLitShader : IDisposable
         for (var i = 0; i < _programs.Length; i++)
         {
             var defines = "#version 330\n" + ((i & 1) != 0 ? "#define TEXTURED\n" : "") + ((i & 2) != 0 ? "#define SHINY\n" : "");
-            var shader = LoadShaderFromMemory(defines + LitShader.OcclusionDefine + VertexSource, defines + FragmentSource);
+            var shader = LoadShaderFromMemory(defines + LitShader.OcclusionDefine + LitUniforms.Declarations + VertexSource, defines + FragmentSource);
             if (!IsShaderValid(shader)) throw new InvalidOperationException("The vertex-lit scene shader did not compile; the OpenGL driver's log above says why.");
             _programs[i] = new Program(shader, new LitUniforms(shader));
         }
