@@ -71,19 +71,13 @@ public static class SettingsPanelTemplate
             return (Button?)choice;
         }).ToArray();
 
-        panel.volumeValue = stepper(row(card, "volume", 0, FIRST_ROW_Y, COLUMN_WIDTH, LocalisationKeys.SETTINGS_VOLUME), panel,
-            nameof(SettingsPanel.onVolumeDown), nameof(SettingsPanel.onVolumeUp));
-        panel.muteValue = toggle(row(card, "mute", 0, FIRST_ROW_Y - ROW_PITCH, COLUMN_WIDTH, LocalisationKeys.SETTINGS_MUTE), panel,
-            nameof(SettingsPanel.onMuteToggle));
-        panel.houseAdsValue = toggle(row(card, "ads", 0, FIRST_ROW_Y - 2f * ROW_PITCH, COLUMN_WIDTH, LocalisationKeys.SETTINGS_HOUSE_ADS), panel,
-            nameof(SettingsPanel.onHouseAdsToggle));
+        panel.volumeValue = stepper(setting(card, "volume", 0, 0, LocalisationKeys.SETTINGS_VOLUME), panel, nameof(SettingsPanel.onVolumeDown), nameof(SettingsPanel.onVolumeUp));
+        panel.muteValue = toggle(setting(card, "mute", 0, 1, LocalisationKeys.SETTINGS_MUTE), panel, nameof(SettingsPanel.onMuteToggle));
+        panel.houseAdsValue = toggle(setting(card, "ads", 0, 2, LocalisationKeys.SETTINGS_HOUSE_ADS), panel, nameof(SettingsPanel.onHouseAdsToggle));
 
-        panel.scaleValue = stepper(row(card, "scale", 1, FIRST_ROW_Y, COLUMN_WIDTH, LocalisationKeys.SETTINGS_SCALE), panel,
-            nameof(SettingsPanel.onScaleDown), nameof(SettingsPanel.onScaleUp));
-        panel.paletteValue = toggle(row(card, "palette", 1, FIRST_ROW_Y - ROW_PITCH, COLUMN_WIDTH, LocalisationKeys.SETTINGS_PALETTE), panel,
-            nameof(SettingsPanel.onPaletteToggle));
-        panel.motionValue = toggle(row(card, "motion", 1, FIRST_ROW_Y - 2f * ROW_PITCH, COLUMN_WIDTH, LocalisationKeys.SETTINGS_MOTION), panel,
-            nameof(SettingsPanel.onMotionToggle));
+        panel.scaleValue = stepper(setting(card, "scale", 1, 0, LocalisationKeys.SETTINGS_SCALE), panel, nameof(SettingsPanel.onScaleDown), nameof(SettingsPanel.onScaleUp));
+        panel.paletteValue = toggle(setting(card, "palette", 1, 1, LocalisationKeys.SETTINGS_PALETTE), panel, nameof(SettingsPanel.onPaletteToggle));
+        panel.motionValue = toggle(setting(card, "motion", 1, 2, LocalisationKeys.SETTINGS_MOTION), panel, nameof(SettingsPanel.onMotionToggle));
 
         var models = row(card, "my models", 0, FIRST_ROW_Y - 3f * ROW_PITCH, CARD_WIDTH - 2f * MARGIN, LocalisationKeys.SETTINGS_MY_MODELS);
         const float openWidth = 260f;
@@ -103,6 +97,10 @@ public static class SettingsPanelTemplate
         label(close).GameObject.AddComponent<Localisable>().key = LocalisationKeys.SETTINGS_CLOSE;
         return root;
     }
+
+    /// <summary>A row of the two-column grid of settings: column 0 or 1, the <paramref name="index"/>th row from the top.</summary>
+    private static Transform setting(Transform card, string name, int column, int index, string labelKey) =>
+        row(card, name, column, FIRST_ROW_Y - index * ROW_PITCH, COLUMN_WIDTH, labelKey);
 
     /// <summary>A row in the left (0) or right (1) column, or across the card, with its caption on the left.</summary>
     private static Transform row(Transform card, string name, int column, float y, float width, string labelKey)

@@ -216,11 +216,7 @@ public static class MainMenuScene
 
         MenuWidgets.tick(t, MainMenu.COMPLETE, Placement.At(Anchor.TopRight, -12f, -12f, 38f, 38f)).GameObject.SetActive(false);
 
-        var border = UiBuilder.Image(t, MainMenu.BORDER, Placement.Inset(-7f), color: theme.Primary);
-        border.CornerRadius = theme.RadiusMedium + 7f;
-        border.OutlineWidth = 5f;
-        border.RaycastTarget = false;
-        border.GameObject.SetActive(false);
+        MenuWidgets.selectionBorder(t);
     }
 
     private static void modelCard(Transform detail)

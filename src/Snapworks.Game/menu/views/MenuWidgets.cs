@@ -50,6 +50,17 @@ public static class MenuWidgets
         return badge;
     }
 
+    /// <summary>The outline that marks a model tile as the chosen one, just outside the tile; hidden until it is chosen.</summary>
+    public static Image selectionBorder(Transform tile)
+    {
+        var border = UiBuilder.Image(tile, MainMenu.BORDER, Placement.Inset(-7f), color: theme.Primary);
+        border.CornerRadius = theme.RadiusMedium + 7f;
+        border.OutlineWidth = 5f;
+        border.RaycastTarget = false;
+        border.GameObject.SetActive(false);
+        return border;
+    }
+
     /// <summary>A full-screen dimmed layer holding a centred dialog card; hidden until shown.</summary>
     public static (GameObject Overlay, Transform Card) dialog(Transform canvas, string name, float width, float height)
     {
