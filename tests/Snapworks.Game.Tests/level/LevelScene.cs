@@ -213,6 +213,18 @@ public sealed class LevelScene : IDisposable
         }
     }
 
+    private bool _withAds;
+
+    /// <summary>Puts the ad service beside the level, as the game's services object holds it, and lets it start for a frame; ads and the
+    /// analytics queue are reset when the level is disposed.</summary>
+    public Admob AddAds()
+    {
+        _withAds = true;
+        var ads = new GameObject("services").AddComponent<Admob>();
+        Host.Step();
+        return ads;
+    }
+
     public string Saved(string mode) => Settings.GetString(Key("_Save_" + mode), "(none)");
 
     public void Dispose()
@@ -225,6 +237,11 @@ public sealed class LevelScene : IDisposable
         GameConfig.Current = null;
         Host.Dispose();
         Resources.Clear();
+        if (_withAds)
+        {
+            Admob.instance = null;
+            AnalyticsRecorder.reset();
+        }
     }
 
     private void OnEasy() => Events.Add("easy");

@@ -17,16 +17,10 @@ public sealed class InterstitialTimingTests : IClassFixture<ReplyStub>, IDisposa
     public InterstitialTimingTests(ReplyStub stub)
     {
         _level = new LevelScene(stub);
-        _ads = new GameObject("services").AddComponent<Admob>();
-        _level.Host.Step();
+        _ads = _level.AddAds();
     }
 
-    public void Dispose()
-    {
-        _level.Dispose();
-        Admob.instance = null;
-        AnalyticsRecorder.reset();
-    }
+    public void Dispose() => _level.Dispose();
 
     private static GameObject? Card => GameObject.Find(HouseAdTemplates.INTERSTITIAL);
 

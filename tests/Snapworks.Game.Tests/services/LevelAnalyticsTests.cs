@@ -11,16 +11,10 @@ public sealed class LevelAnalyticsTests : IClassFixture<ReplyStub>, IDisposable
     public LevelAnalyticsTests(ReplyStub stub)
     {
         _level = new LevelScene(stub, beforeLoad: AnalyticsRecorder.reset);
-        _ads = new GameObject("services").AddComponent<Admob>();
-        _level.Host.Step();
+        _ads = _level.AddAds();
     }
 
-    public void Dispose()
-    {
-        _level.Dispose();
-        Admob.instance = null;
-        AnalyticsRecorder.reset();
-    }
+    public void Dispose() => _level.Dispose();
 
     private static List<string> Sent => AnalyticsRecorder.pendingEvents.Where(e => e.type == AnalyticsEvent.DESIGN).Select(e => e.text).ToList();
 
