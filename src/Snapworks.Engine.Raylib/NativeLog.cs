@@ -24,12 +24,24 @@ public static unsafe class NativeLog
         if (OperatingSystem.IsLinux()) RouteAlsa();
     }
 
+    /// <summary>
+    /// Called, on the thread inside InitWindow, when raylib reports that its window system would not start. Raylib
+    /// goes on to set up OpenGL without a context and crashes, so whoever opens the window ends the process here.
+    /// </summary>
+    public static Action? PlatformFailed;
+
+    /// <summary>Whether a raylib line says that the window system (GLFW) could not be started.</summary>
+    public static bool IsPlatformFailure(string line) =>
+        line.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
+        || line.Contains("Failed to initialize Platform", StringComparison.Ordinal);
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTraceLine(int level, sbyte* format, sbyte* args)
     {
         var line = "raylib: " + Logging.GetLogMessage((nint)format, (nint)args);
         if ((TraceLogLevel)level >= TraceLogLevel.Error) Log.Error(line);
         else Log.Write(line);
+        if (IsPlatformFailure(line)) PlatformFailed?.Invoke();
     }
 
     private static void RouteAlsa()

@@ -51,7 +51,17 @@ public static class RaylibWindow
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (ShouldMultisample(options.Multisampling)) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
+        // The display can go away between the check above and the window system's own connection (a display
+        // server that is ending, or one whose number another server took); raylib would then crash instead of
+        // returning, so the process ends here with the same message and code as for no display.
+        NativeLog.PlatformFailed = () =>
+        {
+            Console.Error.WriteLine("The window could not be opened: the window system could not connect to the display"
+                + $" \"{Environment.GetEnvironmentVariable("DISPLAY")}\" (see the log).");
+            Environment.Exit(GameHost.ExitNoDisplay);
+        };
         InitWindow(wanted.Width, wanted.Height, options.Title);
+        NativeLog.PlatformFailed = null;
         if (!IsWindowReady())
         {
             problem = "The window could not be opened: the display refused it or offers no OpenGL 3.3 (see the lines above).";
