@@ -16,7 +16,9 @@ namespace Snapworks.Engine.Raylib;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    /// <summary>What the scene shaders' vertex stage reads: the mesh's attributes (the second UV set carries the baked occlusion) and the
+    /// transforms.</summary>
+    internal const string VertexInputs = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,6 +27,10 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+
+        """;
+
+    private const string VertexSource = """
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -141,7 +147,7 @@ public sealed class LitShader : IDisposable
 
     private static Program Load(string defines)
     {
-        var shader = LoadShaderFromMemory("#version 330\n" + defines + OcclusionDefine + VertexSource,
+        var shader = LoadShaderFromMemory("#version 330\n" + defines + OcclusionDefine + VertexInputs + VertexSource,
             "#version 330\n" + defines + OcclusionDefine + LitUniforms.Declarations + FragmentSource);
         if (!IsShaderValid(shader)) throw new InvalidOperationException("The scene shader did not compile; the OpenGL driver's log above says why.");
         return new Program(shader, new LitUniforms(shader));

@@ -19,14 +19,6 @@ public sealed class VertexLitShader : IDisposable
     public const float ShinyFrom = 0.5f;
 
     private const string VertexSource = """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec2 vertexTexCoord2;       // x: baked occlusion, 0 open
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;            // sRGB
         #ifdef TEXTURED
@@ -128,7 +120,7 @@ public sealed class VertexLitShader : IDisposable
         for (var i = 0; i < _programs.Length; i++)
         {
             var defines = "#version 330\n" + ((i & 1) != 0 ? "#define TEXTURED\n" : "") + ((i & 2) != 0 ? "#define SHINY\n" : "");
-            var shader = LoadShaderFromMemory(defines + LitShader.OcclusionDefine + LitUniforms.Declarations + VertexSource, defines + FragmentSource);
+            var shader = LoadShaderFromMemory(defines + LitShader.OcclusionDefine + LitShader.VertexInputs + LitUniforms.Declarations + VertexSource, defines + FragmentSource);
             if (!IsShaderValid(shader)) throw new InvalidOperationException("The vertex-lit scene shader did not compile; the OpenGL driver's log above says why.");
             _programs[i] = new Program(shader, new LitUniforms(shader));
         }
