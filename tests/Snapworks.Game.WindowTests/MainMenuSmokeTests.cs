@@ -7,19 +7,15 @@ namespace Snapworks.Game.WindowTests;
 /// screenshot at both window sizes.
 /// Screen points below count from the top left, as PNG rows do.
 /// </summary>
-public sealed class MainMenuSmokeTests : IDisposable
+public sealed class MainMenuSmokeTests : WindowTest
 {
-    private readonly GameWindow _window = new();
-
-    public void Dispose() => _window.Dispose();
-
     [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void The_menu_shows_play_the_coin_and_the_selected_first_model(int width, int height)
     {
         GameWindow.RequireDisplay();
-        var shot = _window.Screenshot(MainMenu.SCENE_NAME, 10, width, height);
+        var shot = Window.Screenshot(MainMenu.SCENE_NAME, 10, width, height);
         Assert.Equal((width, height), (shot.Width, shot.Height));
 
         var play = At(shot, 0.77f, 0.89f);

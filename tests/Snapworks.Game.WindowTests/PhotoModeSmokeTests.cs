@@ -7,21 +7,17 @@ namespace Snapworks.Game.WindowTests;
 /// Photo mode in the real window: the photo of the title view holds the model and its surroundings as the window
 /// shows them, and none of the interface; at twice the size it is the same view with twice the pixels.
 /// </summary>
-public sealed class PhotoModeSmokeTests : IDisposable
+public sealed class PhotoModeSmokeTests : WindowTest
 {
     private const int Width = 640;
     private const int Height = 360;
-
-    private readonly GameWindow _window = new();
-
-    public void Dispose() => _window.Dispose();
 
     [SkippableFact]
     public void The_photo_of_the_title_view_is_the_view_without_its_interface_at_the_window_size_and_twice_that()
     {
         GameWindow.RequireDisplay();
-        var withInterface = Path.Combine(_window.Folder, "interface.png");
-        _window.Play(TestLevel.NAME, $"""
+        var withInterface = Path.Combine(Window.Folder, "interface.png");
+        Window.Play(TestLevel.NAME, $"""
             waitfor "Canvas/title view/Button easy" 60
             wait 1
             screenshot "{withInterface}"
@@ -34,7 +30,7 @@ public sealed class PhotoModeSmokeTests : IDisposable
             """, Width, Height, "--render-scale", "100");
 
         var screen = Png.Decode(File.ReadAllBytes(withInterface));
-        var photos = Directory.GetFiles(Path.Combine(_window.Pictures, PicturesFolder.SUBFOLDER)).Order().Select(f => Png.Decode(File.ReadAllBytes(f))).ToList();
+        var photos = Directory.GetFiles(Path.Combine(Window.Pictures, PicturesFolder.SUBFOLDER)).Order().Select(f => Png.Decode(File.ReadAllBytes(f))).ToList();
         Assert.Equal(2, photos.Count);
         var photo = photos.Single(p => p.Width == Width);
         var twice = photos.Single(p => p.Width == 2 * Width);

@@ -7,18 +7,15 @@ namespace Snapworks.Game.WindowTests;
 /// colour panel open; then, held a second after a tap on the bed's point and a press of the blue swatch, the
 /// bed tipped up and the cab blue. Screen points count from the top left, as PNG rows do.
 /// </summary>
-public sealed class ShowcaseSmokeTests : IDisposable
+public sealed class ShowcaseSmokeTests : WindowTest
 {
     private const int Frames = 200;
-    private readonly GameWindow _window = new();
-
-    public void Dispose() => _window.Dispose();
 
     [SkippableFact]
     public void The_finished_truck_shows_its_tap_points_and_the_colour_panel_and_a_tap_and_a_swatch_change_it()
     {
         GameWindow.RequireDisplay();
-        var still = _window.Screenshot(TestLevelShowcase.STILL_NAME, Frames, 1280, 720);
+        var still = Window.Screenshot(TestLevelShowcase.STILL_NAME, Frames, 1280, 720);
 
         // The gold dots of the two tap points: over the bed's rear and the front wheel's hub.
         Assert.True(Count(still, IsGold, 0.34f, 0.43f, 0.50f, 0.60f) > 30, "no tap point over the bed");
@@ -33,7 +30,7 @@ public sealed class ShowcaseSmokeTests : IDisposable
         Assert.True(redCab > 200, $"the cab is not red before the press ({redCab})");
         var raisedBed = Count(still, IsBedYellow, 0.42f, 0.56f, 0.28f, 0.44f);
 
-        var pressed = _window.Screenshot(TestLevelShowcase.PRESSED_NAME, Frames, 1280, 720);
+        var pressed = Window.Screenshot(TestLevelShowcase.PRESSED_NAME, Frames, 1280, 720);
         var tipped = Count(pressed, IsBedYellow, 0.42f, 0.56f, 0.28f, 0.44f);
         Assert.True(tipped > raisedBed + 300, $"the bed did not tip up: {raisedBed} yellow pixels before, {tipped} after");
         Assert.True(Count(pressed, IsRed, 0.60f, 0.75f, 0.45f, 0.60f) < 50, "the cab is still red");

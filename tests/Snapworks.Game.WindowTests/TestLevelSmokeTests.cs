@@ -6,19 +6,15 @@ namespace Snapworks.Game.WindowTests;
 /// The test level in the real window: the title view and, in its easy-mode variant, the game view reach the
 /// screenshot with their interface over the model. Screen points below count from the top left, as PNG rows do.
 /// </summary>
-public sealed class TestLevelSmokeTests : IDisposable
+public sealed class TestLevelSmokeTests : WindowTest
 {
-    private readonly GameWindow _window = new();
-
-    public void Dispose() => _window.Dispose();
-
     [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void The_title_view_shows_the_model_beside_the_mode_card(int width, int height)
     {
         GameWindow.RequireDisplay();
-        var shot = _window.Screenshot(TestLevel.NAME, 20, width, height);
+        var shot = Window.Screenshot(TestLevel.NAME, 20, width, height);
         Assert.Equal((width, height), (shot.Width, shot.Height));
         AssertNotBlank(shot);
 
@@ -31,7 +27,7 @@ public sealed class TestLevelSmokeTests : IDisposable
     public void The_game_view_shows_the_parts_list_the_timer_and_the_mode_buttons_over_the_empty_model()
     {
         GameWindow.RequireDisplay();
-        var shot = _window.Screenshot(TestLevel.EASY_NAME, 60, 1280, 720);
+        var shot = Window.Screenshot(TestLevel.EASY_NAME, 60, 1280, 720);
         AssertNotBlank(shot);
 
         // The list's dark panel down the left edge with pale tiles on it, the dark pill of the timer at the top.

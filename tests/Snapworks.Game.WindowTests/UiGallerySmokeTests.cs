@@ -6,19 +6,16 @@ using Snapworks.Engine.UI;
 namespace Snapworks.Game.WindowTests;
 
 /// <summary>The interface gallery in the real window: its Japanese, Vietnamese and colour-markup texts are drawn, glyph by glyph.</summary>
-public sealed class UiGallerySmokeTests : IDisposable
+public sealed class UiGallerySmokeTests : WindowTest
 {
     private const int Width = 1280;
     private const int Height = 720;
-    private readonly GameWindow _window = new();
-
-    public void Dispose() => _window.Dispose();
 
     [SkippableFact]
     public void TheGalleryDrawsJapaneseVietnameseAndMarkupText()
     {
         GameWindow.RequireDisplay();
-        var image = _window.Screenshot(UiGallery.NAME, 3, Width, Height);
+        var image = Window.Screenshot(UiGallery.NAME, 3, Width, Height);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
         var distinct = new HashSet<(byte, byte, byte)>();
