@@ -167,7 +167,7 @@ public sealed class Superpolicecar : ModelSource
             .Add(chrome, Enumerable.Range(0, 3).Select(i => Shapes.Box(0.84f, 0.012f, 0.02f).Move(0, 0.35f + 0.045f * i, 2.335f)).ToArray())
             .Requires(frontBumper);
         // Each headlamp a black pod sunk in the nose with two round projector lenses in chrome rings, under a clear cover.
-        static MeshBuilder inPod(MeshBuilder piece) => piece.RotateX(24).Move(-0.58f, 0.59f, 2.08f);
+        static MeshBuilder inPod(MeshBuilder piece) => piece.RotateX(24).Move(-0.58f, 0.622f, 2.08f);
         var projectors = new[] { -0.085f, 0.085f };
         m.Part("headlight", lamp)
             .Add(projectors.Select(x => inPod(Shapes.Sphere(0.05f, 14).Scale(1, 0.55f, 1).Move(x, 0.026f, 0.01f))).ToArray())
