@@ -50,11 +50,7 @@ public sealed class CloseTests : IDisposable
     [SkippableFact]
     public void The_window_managers_close_button_ends_the_game_and_its_server_the_same_way()
     {
-        if (!ManagedDisplay.Available)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have Xvfb, openbox and wmctrl: see .ci/run");
-            Skip.If(true, "Xvfb, openbox or wmctrl is missing");
-        }
+        ManagedDisplay.Require();
         using var display = new ManagedDisplay();
         using var running = new RunningGame(_game, display.Name, MenuArgs);
         var port = running.ServerPort();

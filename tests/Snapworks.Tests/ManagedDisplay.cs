@@ -15,6 +15,14 @@ public sealed class ManagedDisplay : IDisposable
 
     public static bool Available => new[] { "Xvfb", "openbox", "wmctrl", "xdotool" }.All(tool => Find(tool) != null);
 
+    /// <summary>Skips the test where the tools are missing, except on CI, which must have them.</summary>
+    public static void Require()
+    {
+        if (Available) return;
+        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have Xvfb, openbox, wmctrl and xdotool: see .ci/run");
+        Skip.If(true, "Xvfb, openbox, wmctrl or xdotool is missing");
+    }
+
     public ManagedDisplay()
     {
         // Larger than the game's window, so the manager never shrinks it to fit its frame.

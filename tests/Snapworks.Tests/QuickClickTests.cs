@@ -13,11 +13,7 @@ public sealed class QuickClickTests : IDisposable
     [SkippableFact]
     public void Two_quick_clicks_quit_the_game_from_the_menu()
     {
-        if (!ManagedDisplay.Available)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have Xvfb, openbox, wmctrl and xdotool: see .ci/run");
-            Skip.If(true, "Xvfb, openbox, wmctrl or xdotool is missing");
-        }
+        ManagedDisplay.Require();
         using var display = new ManagedDisplay();
         using var running = new RunningGame(_game, display.Name, "--scene", "mainMenu", "--language", "eng", "--server", "http://127.0.0.1:9/");
         running.WaitForLog("Scene loaded: mainMenu", TimeSpan.FromMinutes(1));

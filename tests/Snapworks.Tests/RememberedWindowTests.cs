@@ -22,11 +22,7 @@ public sealed partial class RememberedWindowTests : IDisposable
     [SkippableFact]
     public void F11_fills_the_screen_and_back_and_the_next_start_opens_where_the_player_left_the_window()
     {
-        if (!ManagedDisplay.Available)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have Xvfb, openbox, wmctrl and xdotool: see .ci/run");
-            Skip.If(true, "Xvfb, openbox, wmctrl or xdotool is missing");
-        }
+        ManagedDisplay.Require();
         using var display = new ManagedDisplay();
         (int X, int Y, int W, int H) moved;
         using (var first = Start(display))
