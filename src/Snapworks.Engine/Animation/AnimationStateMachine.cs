@@ -46,7 +46,15 @@ public sealed class AnimationStateMachine(string name = "")
         return transition;
     }
 
-    public AnimationState? FindState(string stateName) => _states.FirstOrDefault(s => s.Name == stateName);
+    // A loop rather than a query: tap markers ask for the current state every frame.
+    public AnimationState? FindState(string stateName)
+    {
+        foreach (var state in _states)
+        {
+            if (state.Name == stateName) return state;
+        }
+        return null;
+    }
 
     public AnimationState? StartState => DefaultState != null ? FindState(DefaultState) : _states.FirstOrDefault();
 
