@@ -45,7 +45,7 @@ public partial class TitleScreen
         if (eye is not { } to) return;
         framedFinished = true;
         Tween.removeExisting(camera.GameObject);
-        Tween.vectorTween(camera.GameObject, FLIGHT_STEPS, camera.Transform.Position, to, Tween.EXPO, Tween.POS_ALL, Tween.NO_REVERSE);
+        moveCamera(camera.GameObject, to);
     }
 
     /// <summary>Back to the game view's frame after <see cref="frameFinishedModel"/> moved the camera.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Snapworks.Engine;
 using Snapworks.Engine.Storage;
 using Snapworks.Engine.UI;
@@ -282,17 +283,26 @@ public partial class TitleScreen : Component
         var marker = GameObject.Find(markerName);
         var camera = Camera.Main;
         if (marker == null || camera == null) return;
-        var c = camera.GameObject;
+        moveCamera(camera.GameObject, marker.Transform.Position, marker.Transform);
+    }
+
+    /// <summary>
+    /// Flies the camera to the place (and to the turn of <paramref name="turnOf"/>, when given) in
+    /// <see cref="FLIGHT_STEPS"/> steps; with reduced motion it cuts there. Every camera move of the level goes
+    /// through here.
+    /// </summary>
+    private static void moveCamera(GameObject c, Vector3 position, Transform? turnOf = null)
+    {
         if (InterfaceSettings.reducedMotion)
         {
             Tween.removeExisting(c);
-            c.Transform.Position = marker.Transform.Position;
-            c.Transform.Rotation = marker.Transform.Rotation;
+            c.Transform.Position = position;
+            if (turnOf != null) c.Transform.Rotation = turnOf.Rotation;
             return;
         }
-        Tween.vectorTween(c, FLIGHT_STEPS, c.Transform.Position, marker.Transform.Position, Tween.EXPO, Tween.POS_ALL, Tween.NO_REVERSE);
-        Tween.vectorTween(c, FLIGHT_STEPS, c.Transform.EulerAnglesDegrees, marker.Transform.EulerAnglesDegrees, Tween.EXPO, Tween.EUL_ALL,
-            Tween.NO_REVERSE);
+        Tween.vectorTween(c, FLIGHT_STEPS, c.Transform.Position, position, Tween.EXPO, Tween.POS_ALL, Tween.NO_REVERSE);
+        if (turnOf != null)
+            Tween.vectorTween(c, FLIGHT_STEPS, c.Transform.EulerAnglesDegrees, turnOf.EulerAnglesDegrees, Tween.EXPO, Tween.EUL_ALL, Tween.NO_REVERSE);
     }
 
     private static void fade(string path, bool open)

@@ -32,6 +32,31 @@ public sealed class ReducedMotionTests : IClassFixture<ReplyStub>
         Assert.True(Vector3.Distance(Camera.Main!.Transform.Position, marker) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_finished_models_framing_flies_the_camera_or_with_reduced_motion_cuts(bool reduced)
+    {
+        using var level = new LevelScene(_stub, beforeLoad: () => InterfaceSettings.reducedMotion = reduced);
+        level.Click("Canvas/title view/Button easy");
+        level.Host.Step(45);
+        level.PlaceAll();
+        // Closer than the game view, so the finished model reaches under the banner and must be framed (the
+        // framing waits a moment after the last part).
+        var camera = Camera.Main!;
+        var model = GameObject.Find("instantiated")!.Transform.Position;
+        camera.Transform.Position = Vector3.Lerp(camera.Transform.Position, model, 0.7f);
+        var start = camera.Transform.Position;
+        var flew = false;
+        for (var i = 0; i < 90; i++)
+        {
+            level.Host.Step();
+            flew |= Camera.Main!.GetComponents<Tween>().Any();
+        }
+        Assert.True(Vector3.Distance(start, Camera.Main!.Transform.Position) > 1e-3f, "the finished model was not framed");
+        Assert.Equal(!reduced, flew);
+    }
+
     [Fact]
     public void A_message_fades_in_at_its_full_size_and_a_coin_stands_still()
     {
